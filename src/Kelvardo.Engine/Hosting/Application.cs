@@ -1,0 +1,41 @@
+namespace Kelvardo.Engine;
+
+/// <summary>Process-level facts and requests that a host answers.</summary>
+public static class Application
+{
+    /// <summary>Frames per second the window host aims for; the headless host ignores it.</summary>
+    public static int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Index of the graphics quality level asked for at start-up.</summary>
+    public static int GraphicsQualityLevel { get; private set; } = 1;
+
+    /// <summary>True only inside a development editor; this game has none.</summary>
+    public static bool IsEditor => false;
+
+    /// <summary>The per-user folder for settings, logs and screenshots.</summary>
+    public static string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "kelvardo");
+
+    public static bool IsFocused { get; internal set; } = true;
+
+    public static bool IsPaused { get; internal set; }
+
+    public static bool QuitRequested { get; private set; }
+
+    public static void SetGraphicsQualityLevel(int index, bool applyExpensiveChanges = true)
+    {
+        _ = applyExpensiveChanges;
+        GraphicsQualityLevel = index;
+    }
+
+    /// <summary>Asks the host to end the run after this frame.</summary>
+    public static void Quit() => QuitRequested = true;
+
+    internal static void Reset()
+    {
+        TargetFrameRate = 60;
+        GraphicsQualityLevel = 1;
+        IsFocused = true;
+        IsPaused = false;
+        QuitRequested = false;
+    }
+}

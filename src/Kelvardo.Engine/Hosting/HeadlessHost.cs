@@ -1,0 +1,87 @@
+namespace Kelvardo.Engine;
+
+public sealed record HeadlessOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public float Dpi { get; init; } = 96f;
+
+    /// <summary>Real seconds that each frame claims to take.</summary>
+    public float FrameTime { get; init; } = 1f / 60f;
+
+    public int Seed { get; init; } = 1;
+    public bool TouchMode { get; init; }
+}
+
+/// <summary>
+/// Runs the real frame loop with no window, no audio device and scripted input, as fast as the
+/// CPU allows. Every frame takes the same claimed time, so runs are repeatable.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(HeadlessOptions? options = null)
+    {
+        Options = options ?? new HeadlessOptions();
+        Screen.Set(Options.Width, Options.Height, Options.Dpi);
+        Runtime = new Runtime(new RuntimeOptions { Seed = Options.Seed, TouchMode = Options.TouchMode });
+        Input = new ScriptedInput(Runtime.Input);
+    }
+
+    public HeadlessOptions Options { get; }
+
+    public Runtime Runtime { get; }
+
+    public ScriptedInput Input { get; }
+
+    public InputScript? Script { get; set; }
+
+    /// <summary>Real seconds simulated so far.</summary>
+    public float Elapsed { get; private set; }
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>True once the script asked to quit or game code called <see cref="Application.Quit"/>.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised after each frame (telemetry, screenshots of a later host, test probes).</summary>
+    public event Action? FrameEnded;
+
+    public void LoadScene(string name) => Runtime.LoadSceneImmediately(name);
+
+    public void RunFrame()
+    {
+        if (Script is not null && !Script.ApplyDue(Elapsed, Input, Runtime)) QuitRequested = true;
+        Input.BeforeFrame();
+        Runtime.RunFrame(Options.FrameTime);
+        Input.AfterFrame();
+        Elapsed += Options.FrameTime;
+        FramesRun++;
+        if (Application.QuitRequested) QuitRequested = true;
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames, or fewer if a quit is asked for.</summary>
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames && !QuitRequested; i++) RunFrame();
+    }
+
+    /// <summary>Runs until <paramref name="condition"/> holds after a frame; false if it never did within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 100_000)
+    {
+        for (int i = 0; i < maxFrames && !QuitRequested; i++)
+        {
+            RunFrame();
+            if (condition()) return true;
+        }
+        return false;
+    }
+
+    public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / Options.FrameTime - 1e-4f));
+
+    public void Dispose()
+    {
+        Runtime.NotifyQuit();
+        Runtime.Dispose();
+    }
+}

@@ -1,0 +1,184 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Kelvardo.Engine;
+
+/// <summary>A line of an input script that could not be read.</summary>
+public sealed class InputScriptException : Exception
+{
+    public InputScriptException(int lineNumber, string message)
+        : base($"line {lineNumber}: {message}") => LineNumber = lineNumber;
+
+    public int LineNumber { get; }
+}
+
+/// <summary>
+/// Timed input for the headless host, one event a line: "&lt;seconds&gt; &lt;verb&gt; &lt;arguments&gt;".
+/// Blank lines and lines starting with # are skipped. Verbs:
+/// <code>
+/// down KEY | up KEY | press KEY        keyboard (press releases on the next frame)
+/// back                                 the back key
+/// axis NAME VALUE | axis NAME off      force an axis (-1..1), or hand it back to the keyboard
+/// mouse X Y | mousedown B | mouseup B | click X Y
+/// touch ID began|moved|stationary|ended|canceled X Y
+/// accel X Y Z                          device acceleration in g
+/// pause on|off | focus on|off          the application going to the background
+/// quit                                 end the run
+/// </code>
+/// Positions are pixels from the bottom-left of the screen. Times are real seconds from the start.
+/// </summary>
+public sealed class InputScript
+{
+    public readonly record struct Event(float Time, int LineNumber, string Verb, string[] Args);
+
+    private readonly List<Event> events;
+    private int next;
+
+    private InputScript(List<Event> events) => this.events = events;
+
+    public IReadOnlyList<Event> Events => events;
+
+    public bool Finished => next >= events.Count;
+
+    public static InputScript Parse(string text)
+    {
+        var list = new List<Event>();
+        using var reader = new StringReader(text);
+        int lineNumber = 0;
+        string? line;
+        float lastTime = 0f;
+        while ((line = reader.ReadLine()) is not null)
+        {
+            lineNumber++;
+            var trimmed = line.Trim();
+            if (trimmed.Length == 0 || trimmed.StartsWith('#')) continue;
+            var parts = trimmed.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length < 2) throw new InputScriptException(lineNumber, $"expected \"<seconds> <verb> ...\", got \"{trimmed}\"");
+            if (!float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !float.IsFinite(time) || time < 0f)
+                throw new InputScriptException(lineNumber, $"bad time \"{parts[0]}\"");
+            if (time < lastTime) throw new InputScriptException(lineNumber, $"time {parts[0]} goes back before {lastTime.ToString(CultureInfo.InvariantCulture)}");
+            lastTime = time;
+            var verb = parts[1].ToLowerInvariant();
+            var args = parts[2..];
+            Validate(lineNumber, verb, args);
+            list.Add(new Event(time, lineNumber, verb, args));
+        }
+        return new InputScript(list);
+    }
+
+    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+
+    /// <summary>Applies every event due at <paramref name="now"/>; returns false once a quit event ran.</summary>
+    public bool ApplyDue(float now, ScriptedInput input, Runtime runtime)
+    {
+        while (next < events.Count && events[next].Time <= now + 1e-6f)
+        {
+            var e = events[next++];
+            if (!Apply(e, input, runtime)) return false;
+        }
+        return true;
+    }
+
+    private static bool Apply(Event e, ScriptedInput input, Runtime runtime)
+    {
+        var a = e.Args;
+        switch (e.Verb)
+        {
+            case "down": input.Down(ParseKey(e.LineNumber, a[0])); break;
+            case "up": input.Up(ParseKey(e.LineNumber, a[0])); break;
+            case "press": input.Press(ParseKey(e.LineNumber, a[0])); break;
+            case "back": input.Press(Key.Escape); break;
+            case "axis":
+                var name = string.Join(' ', a[..^1]);
+                if (a[^1].Equals("off", StringComparison.OrdinalIgnoreCase)) input.ClearAxis(name);
+                else input.Axis(name, Number(e.LineNumber, a[^1]));
+                break;
+            case "mouse": input.MouseMove(new Vector2(Number(e.LineNumber, a[0]), Number(e.LineNumber, a[1]))); break;
+            case "mousedown": input.MouseDown((int)Number(e.LineNumber, a[0])); break;
+            case "mouseup": input.MouseUp((int)Number(e.LineNumber, a[0])); break;
+            case "click": input.Click(new Vector2(Number(e.LineNumber, a[0]), Number(e.LineNumber, a[1]))); break;
+            case "touch":
+                input.Touch((int)Number(e.LineNumber, a[0]), ParsePhase(e.LineNumber, a[1]),
+                    new Vector2(Number(e.LineNumber, a[2]), Number(e.LineNumber, a[3])));
+                break;
+            case "accel":
+                input.Acceleration(new Vector3(Number(e.LineNumber, a[0]), Number(e.LineNumber, a[1]), Number(e.LineNumber, a[2])));
+                break;
+            case "pause": runtime.SetApplicationPaused(OnOff(e.LineNumber, a[0])); break;
+            case "focus": runtime.SetApplicationFocus(OnOff(e.LineNumber, a[0])); break;
+            case "quit": return false;
+        }
+        return true;
+    }
+
+    private static void Validate(int line, string verb, string[] a)
+    {
+        switch (verb)
+        {
+            case "down" or "up" or "press":
+                Count(line, verb, a, 1);
+                ParseKey(line, a[0]);
+                break;
+            case "back" or "quit":
+                Count(line, verb, a, 0);
+                break;
+            case "axis":
+                if (a.Length < 2) throw new InputScriptException(line, "axis needs a name and a value");
+                if (!a[^1].Equals("off", StringComparison.OrdinalIgnoreCase)) Number(line, a[^1]);
+                break;
+            case "mouse" or "click":
+                Count(line, verb, a, 2);
+                Number(line, a[0]);
+                Number(line, a[1]);
+                break;
+            case "mousedown" or "mouseup":
+                Count(line, verb, a, 1);
+                if (Number(line, a[0]) is not (0 or 1 or 2)) throw new InputScriptException(line, "mouse button must be 0, 1 or 2");
+                break;
+            case "touch":
+                Count(line, verb, a, 4);
+                if (Number(line, a[0]) is < 0 or > 9) throw new InputScriptException(line, "finger id must be 0-9");
+                ParsePhase(line, a[1]);
+                Number(line, a[2]);
+                Number(line, a[3]);
+                break;
+            case "accel":
+                Count(line, verb, a, 3);
+                foreach (var v in a) Number(line, v);
+                break;
+            case "pause" or "focus":
+                Count(line, verb, a, 1);
+                OnOff(line, a[0]);
+                break;
+            default:
+                throw new InputScriptException(line, $"unknown verb \"{verb}\"");
+        }
+    }
+
+    private static void Count(int line, string verb, string[] a, int expected)
+    {
+        if (a.Length != expected) throw new InputScriptException(line, $"{verb} takes {expected} argument(s), got {a.Length}");
+    }
+
+    private static float Number(int line, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
+            ? v
+            : throw new InputScriptException(line, $"bad number \"{text}\"");
+
+    private static Key ParseKey(int line, string text) =>
+        Enum.TryParse<Key>(text, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key) && !int.TryParse(text, out _)
+            ? key
+            : throw new InputScriptException(line, $"unknown key \"{text}\"");
+
+    private static TouchPhase ParsePhase(int line, string text) =>
+        Enum.TryParse<TouchPhase>(text, ignoreCase: true, out var phase) && Enum.IsDefined(phase) && !int.TryParse(text, out _)
+            ? phase
+            : throw new InputScriptException(line, $"unknown touch phase \"{text}\"");
+
+    private static bool OnOff(int line, string text) => text.ToLowerInvariant() switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new InputScriptException(line, $"expected on or off, got \"{text}\""),
+    };
+}

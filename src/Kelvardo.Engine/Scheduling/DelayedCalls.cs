@@ -1,0 +1,115 @@
+namespace Kelvardo.Engine;
+
+/// <summary>
+/// Delayed and repeating calls. Due calls run in the frame's delayed-call phase, in the order
+/// they fall due (ties in the order they were asked for). A call whose owner was destroyed is dropped.
+/// </summary>
+internal sealed class DelayedCalls
+{
+    private sealed class Entry
+    {
+        public Behaviour? Owner;
+        public Action Action = null!;
+        public float Due;
+        public float Interval;
+        public bool Unscaled;
+        public bool Cancelled;
+        public long Order;
+    }
+
+    private readonly List<Entry> entries = new();
+    private readonly List<Entry> due = new();
+    private long nextOrder;
+    private bool needsCompaction;
+
+    public int Count => entries.Count;
+
+    public void Add(Behaviour? owner, Action action, float delay, float interval, bool unscaled)
+    {
+        if (!float.IsFinite(delay) || delay < 0f) delay = 0f;
+        entries.Add(new Entry
+        {
+            Owner = owner,
+            Action = action,
+            Due = Now(unscaled) + delay,
+            Interval = float.IsFinite(interval) && interval > 0f ? interval : 0f,
+            Unscaled = unscaled,
+            Order = nextOrder++,
+        });
+    }
+
+    public void Cancel(Behaviour owner, Action? action)
+    {
+        foreach (var e in entries)
+        {
+            if (e.Owner == owner && (action is null || e.Action.Equals(action)))
+            {
+                e.Cancelled = true;
+                needsCompaction = true;
+            }
+        }
+    }
+
+    public bool IsPending(Behaviour owner, Action? action)
+    {
+        foreach (var e in entries)
+        {
+            if (!e.Cancelled && e.Owner == owner && (action is null || e.Action.Equals(action))) return true;
+        }
+        return false;
+    }
+
+    public void CancelOwnedBy(Behaviour owner) => Cancel(owner, null);
+
+    public void Clear() => entries.Clear();
+
+    /// <summary>Runs every call due now. Calls added while running wait for the next frame.</summary>
+    public void RunDue()
+    {
+        if (entries.Count == 0) return;
+        due.Clear();
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (!e.Cancelled && e.Due <= Now(e.Unscaled)) due.Add(e);
+        }
+        if (due.Count == 0) return;
+        if (due.Count > 1) due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
+        for (int i = 0; i < due.Count; i++)
+        {
+            var e = due[i];
+            if (e.Cancelled) continue;
+            if (e.Owner is not null && e.Owner.IsDestroyed)
+            {
+                e.Cancelled = true;
+                needsCompaction = true;
+                continue;
+            }
+            if (e.Interval > 0f) e.Due += e.Interval;
+            else
+            {
+                e.Cancelled = true;
+                needsCompaction = true;
+            }
+            try
+            {
+                e.Action();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Delayed call {e.Action.Method.Name} on {e.Owner?.Name ?? "(none)"} failed: {ex}");
+            }
+        }
+        due.Clear();
+        Compact();
+    }
+
+    private void Compact()
+    {
+        if (!needsCompaction) return;
+        needsCompaction = false;
+        entries.RemoveAll(static e => e.Cancelled);
+    }
+
+    private static float Now(bool unscaled) => unscaled ? Time.RealtimeSinceStartup : Time.TimeSinceStart;
+}
