@@ -62,6 +62,14 @@ public sealed class Runtime : IDisposable
 
     public IFramePresenter? Presenter { get; set; }
 
+    /// <summary>UI canvases: layout and pointer events, before they are drawn.</summary>
+    public IFrameStage? UiCanvas { get; set; }
+
+    public IGuiPass? Gui { get; set; }
+
+    /// <summary>The audio mixer's per-frame work (listener and source positions), at the end of the frame.</summary>
+    public IFrameStage? Audio { get; set; }
+
     public string ActiveSceneName { get; private set; } = "";
 
     public int ObjectCount => objects.Count;
@@ -102,10 +110,14 @@ public sealed class Runtime : IDisposable
 
         // 7-9. Cameras, UI canvases, immediate-mode GUI.
         Presenter?.DrawCameras();
+        RunStage(UiCanvas);
         Presenter?.DrawCanvases();
         Presenter?.BeginGui();
+        Gui?.Begin();
         Dispatch(guiCalls, Callbacks.OnGui);
+        Gui?.End();
         Presenter?.EndGui();
+        RunStage(Audio);
         Presenter?.Present();
 
         // 10. End of frame: end-of-frame waits, destroys, scene switch.
@@ -146,6 +158,19 @@ public sealed class Runtime : IDisposable
             steps++;
         }
         LastFixedSteps = steps;
+    }
+
+    private static void RunStage(IFrameStage? stage)
+    {
+        if (stage is null) return;
+        try
+        {
+            stage.Run();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{stage.GetType().Name} failed: {ex}");
+        }
     }
 
     private void Dispatch(List<Behaviour> list, Callbacks which)

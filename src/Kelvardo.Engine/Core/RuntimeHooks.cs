@@ -6,6 +6,20 @@ public interface IPhysicsStep
     void Step(float fixedDeltaTime);
 }
 
+/// <summary>A piece of engine work run at a fixed point of every frame, on every host.</summary>
+public interface IFrameStage
+{
+    void Run();
+}
+
+/// <summary>The immediate-mode GUI, opened and closed around the OnGUI calls on every host.</summary>
+public interface IGuiPass
+{
+    void Begin();
+
+    void End();
+}
+
 /// <summary>
 /// What a host draws with. The headless host has none, so every drawing stage is skipped while
 /// game logic (GUI hit tests included) still runs.
