@@ -31,6 +31,7 @@ public sealed class Runtime : IDisposable
     private readonly List<Behaviour> guiCalls = new();
     private readonly List<Behaviour> pendingStart = new();
     private readonly List<Behaviour> pendingAwake = new();
+    private readonly Stack<int> batchStarts = new();
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<GameObject> sceneRoots = new();
     private int buildDepth;
@@ -228,7 +229,7 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public BuildScope BeginBuild()
     {
-        buildDepth++;
+        if (buildDepth++ == 0) batchStarts.Push(pendingAwake.Count);
         return new BuildScope(this);
     }
 
@@ -244,13 +245,15 @@ public sealed class Runtime : IDisposable
     private void EndBuild()
     {
         if (--buildDepth > 0) return;
-        // Awake may build more objects; they join the list and wake in turn.
-        for (int i = 0; i < pendingAwake.Count; i++)
+        // Wake this batch in creation order. A template instantiated from one of these Awakes
+        // is a batch of its own, woken before that Instantiate returns.
+        int start = batchStarts.Pop();
+        for (int i = start; i < pendingAwake.Count; i++)
         {
             var b = pendingAwake[i];
             if (!b.Awoken && !b.IsDestroyed && b.GameObject.ActiveInHierarchy) Wake(b);
         }
-        pendingAwake.Clear();
+        pendingAwake.RemoveRange(start, pendingAwake.Count - start);
     }
 
     internal void Register(GameObject gameObject) => objects.Add(gameObject);
