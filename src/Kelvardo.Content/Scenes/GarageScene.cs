@@ -1,0 +1,11 @@
+using Kelvardo.Engine;
+
+namespace Kelvardo.Content.Scenes;
+
+/// <summary>The garage. For now only what every first scene needs.</summary>
+public static class GarageScene
+{
+    public static void Register() => SceneManager.Register(Build, SceneNames.Garage);
+
+    private static void Build() => SceneStart.Create(initCar: false);
+}

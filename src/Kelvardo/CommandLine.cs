@@ -1,0 +1,123 @@
+using System.Globalization;
+
+namespace Kelvardo;
+
+/// <summary>A command line that could not be read; the message is one line for the player.</summary>
+public sealed class CommandLineException : Exception
+{
+    public CommandLineException(string message)
+        : base(message)
+    {
+    }
+}
+
+/// <summary>Reads the command line into <see cref="LaunchOptions"/>.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Kelvardo - an open-world police driving game.
+
+        Usage: Kelvardo [options]
+
+          --help                 show this text and exit
+          --headless             run without a window, audio device or real input
+          --frames N             run N frames, then exit (headless default: until the input
+                                 script ends, or 600 frames without one)
+          --scene NAME           open scene NAME instead of the main menu
+          --size WxH             screen size in pixels (default 1280x720)
+          --dpi D                screen density for the headless host (default 96)
+          --data-dir DIR         folder for settings and the log (default: the per-user folder)
+          --seed N               seed of the random source (default 1)
+          --debug                development logging
+          --dump-catalogue       print the 40 missions as JSON and exit
+          --input FILE           timed input script for the headless host (see README)
+        """;
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--debug":
+                    o = o with { Debug = true };
+                    break;
+                case "--dump-catalogue":
+                    o = o with { DumpCatalogue = true };
+                    break;
+                case "--frames":
+                    o = o with { Frames = PositiveInt(arg, Value(args, ref i)) };
+                    break;
+                case "--scene":
+                    o = o with { Scene = NonEmpty(arg, Value(args, ref i)) };
+                    break;
+                case "--size":
+                    var (w, h) = Size(Value(args, ref i));
+                    o = o with { Width = w, Height = h, SizeGiven = true };
+                    break;
+                case "--dpi":
+                    o = o with { Dpi = Dpi(Value(args, ref i)) };
+                    break;
+                case "--data-dir":
+                    o = o with { DataDir = NonEmpty(arg, Value(args, ref i)) };
+                    break;
+                case "--seed":
+                    o = o with { Seed = Int(arg, Value(args, ref i)) };
+                    break;
+                case "--input":
+                    o = o with { InputFile = NonEmpty(arg, Value(args, ref i)) };
+                    break;
+                default:
+                    throw new CommandLineException($"unknown option \"{arg}\" (try --help)");
+            }
+        }
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new CommandLineException($"{args[i]} needs a value");
+        return args[++i];
+    }
+
+    private static string NonEmpty(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{option} needs a value") : value;
+
+    private static int Int(string option, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
+            ? v
+            : throw new CommandLineException($"{option}: \"{text}\" is not a whole number");
+
+    private static int PositiveInt(string option, string text)
+    {
+        int v = Int(option, text);
+        return v > 0 ? v : throw new CommandLineException($"{option}: must be at least 1, got {text}");
+    }
+
+    private static (int Width, int Height) Size(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 160 and <= 16384 && h is >= 120 and <= 16384)
+        {
+            return (w, h);
+        }
+        throw new CommandLineException($"--size: \"{text}\" is not WIDTHxHEIGHT between 160x120 and 16384x16384");
+    }
+
+    private static float Dpi(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && float.IsFinite(d) && d is >= 0f and <= 4000f
+            ? d
+            : throw new CommandLineException($"--dpi: \"{text}\" is not a density between 0 and 4000");
+}

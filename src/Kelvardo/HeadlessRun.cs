@@ -1,0 +1,42 @@
+using Kelvardo.Engine;
+
+namespace Kelvardo;
+
+/// <summary>Runs the game on the headless host: fixed frame time, scripted input, no window.</summary>
+internal static class HeadlessRun
+{
+    private const int DefaultFrames = 600;
+
+    // Frames kept after the last scripted event, so its effects can play out.
+    private const float ScriptTailSeconds = 1f;
+
+    public static int Run(LaunchOptions options, InputScript? script, TextWriter stdout)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Dpi = options.Dpi,
+            Seed = options.Seed,
+        });
+        host.Script = script;
+        string scene = Program.FirstScene(options);
+        if (!SceneManager.Exists(scene))
+        {
+            Log.Error($"Scene not found: {scene}");
+            return Program.ExitUsage;
+        }
+        host.LoadScene(scene);
+        host.RunFrames(FramesToRun(options, script, host.Options.FrameTime));
+        stdout.WriteLine($"Ran {host.FramesRun} frames ({host.Elapsed:0.00} s of game time) in scene {SceneManager.ActiveSceneName}.");
+        return Program.ExitOk;
+    }
+
+    private static int FramesToRun(LaunchOptions options, InputScript? script, float frameTime)
+    {
+        if (options.Frames is int frames) return frames;
+        if (script is null || script.Events.Count == 0) return DefaultFrames;
+        float lastEvent = script.Events[^1].Time;
+        return (int)MathF.Ceiling((lastEvent + ScriptTailSeconds) / frameTime);
+    }
+}
