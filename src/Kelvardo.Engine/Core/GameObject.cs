@@ -160,10 +160,33 @@ public sealed class GameObject : EngineObject
         bool parentActive = Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
         bool now = activeSelf && parentActive && !IsDestroyed;
         if (now == ActiveInHierarchy) return;
-        ActiveInHierarchy = now;
-        Runtime.OnActiveChanged(this, now);
+        // Flags first, callbacks second: an Awake or OnEnable on the way sees the whole subtree as it now is.
+        SetActiveInHierarchy(now);
+        NotifyActiveChanged(now);
+    }
+
+    private void SetActiveInHierarchy(bool value)
+    {
+        ActiveInHierarchy = value;
         var t = Transform;
-        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.RefreshActiveInHierarchy();
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (child.activeSelf && !child.IsDestroyed) child.SetActiveInHierarchy(value);
+        }
+    }
+
+    private void NotifyActiveChanged(bool value)
+    {
+        // A callback further up may have switched this object again; it was told then.
+        if (ActiveInHierarchy != value) return;
+        Runtime.OnActiveChanged(this, value);
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (child.activeSelf && !child.IsDestroyed) child.NotifyActiveChanged(value);
+        }
     }
 
     internal void MarkTornDown()

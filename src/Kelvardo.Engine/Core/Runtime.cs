@@ -49,6 +49,8 @@ public sealed class Runtime : IDisposable
         AudioListener.Reset();
         Rng.Seed(options.Seed);
         TouchMode = options.TouchMode;
+        Mixer = new AudioMixer();
+        Audio = Mixer;
         current = this;
     }
 
@@ -71,11 +73,18 @@ public sealed class Runtime : IDisposable
     /// <summary>The audio mixer's per-frame work (listener and source positions), at the end of the frame.</summary>
     public IFrameStage? Audio { get; set; }
 
+    /// <summary>Every audio source of this runtime; the host's audio output pulls from it.</summary>
+    public AudioMixer Mixer { get; }
+
     public string ActiveSceneName { get; private set; } = "";
 
     public int ObjectCount => objects.Count;
 
     public int BehaviourCount => behaviours.Count;
+
+    /// <summary>Sizes of the per-frame call lists; a behaviour that overrides none of them is in none.</summary>
+    internal (int FixedUpdate, int Update, int LateUpdate, int OnGui) FrameListSizes =>
+        (fixedUpdates.Count, updates.Count, lateUpdates.Count, guiCalls.Count);
 
     internal DelayedCalls Scheduler { get; } = new();
 

@@ -19,14 +19,19 @@ public static class Time
     /// <summary>Scaled frame time smoothed over recent frames (for readouts, not for logic).</summary>
     public static float SmoothDeltaTime { get; private set; }
 
+    // Clocks add up in double: a float sum of 1/60 s is 3 s short after an hour of play.
+    private static double timeSinceStart;
+    private static double realtimeSinceStartup;
+    private static double fixedTime;
+
     /// <summary>Scaled seconds since the runtime started.</summary>
-    public static float TimeSinceStart { get; private set; }
+    public static float TimeSinceStart => (float)timeSinceStart;
 
     /// <summary>Real seconds since the runtime started (simulated real time on the headless host).</summary>
-    public static float RealtimeSinceStartup { get; private set; }
+    public static float RealtimeSinceStartup => (float)realtimeSinceStartup;
 
     /// <summary>Scaled time at the start of the current physics step.</summary>
-    public static float FixedTime { get; private set; }
+    public static float FixedTime => (float)fixedTime;
 
     public static int FrameCount { get; private set; }
 
@@ -63,9 +68,9 @@ public static class Time
         frameDelta = 0f;
         UnscaledDeltaTime = 0f;
         SmoothDeltaTime = 0f;
-        TimeSinceStart = 0f;
-        RealtimeSinceStartup = 0f;
-        FixedTime = 0f;
+        timeSinceStart = 0;
+        realtimeSinceStartup = 0;
+        fixedTime = 0;
         FrameCount = 0;
         InFixedTimeStep = false;
         timeScale = 1f;
@@ -76,14 +81,14 @@ public static class Time
     internal static void BeginFrame(float realDelta)
     {
         if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
-        RealtimeSinceStartup += realDelta;
+        realtimeSinceStartup += realDelta;
         UnscaledDeltaTime = Math.Min(realDelta, maximumDeltaTime);
         frameDelta = UnscaledDeltaTime * timeScale;
-        TimeSinceStart += frameDelta;
+        timeSinceStart += frameDelta;
         SmoothDeltaTime = FrameCount == 0 ? frameDelta : SmoothDeltaTime + (frameDelta - SmoothDeltaTime) * SmoothingFactor;
     }
 
-    internal static void AdvanceFixed() => FixedTime += FixedDeltaTime;
+    internal static void AdvanceFixed() => fixedTime += FixedDeltaTime;
 
     internal static void EndFrame() => FrameCount++;
 }

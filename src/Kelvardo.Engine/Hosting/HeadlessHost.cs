@@ -35,8 +35,10 @@ public sealed class HeadlessHost : IDisposable
 
     public InputScript? Script { get; set; }
 
-    /// <summary>Real seconds simulated so far.</summary>
-    public float Elapsed { get; private set; }
+    private double elapsed;
+
+    /// <summary>Real seconds simulated so far (summed in double so script times stay on their frame).</summary>
+    public float Elapsed => (float)elapsed;
 
     public int FramesRun { get; private set; }
 
@@ -54,7 +56,7 @@ public sealed class HeadlessHost : IDisposable
         Input.BeforeFrame();
         Runtime.RunFrame(Options.FrameTime);
         Input.AfterFrame();
-        Elapsed += Options.FrameTime;
+        elapsed += Options.FrameTime;
         FramesRun++;
         if (Application.QuitRequested) QuitRequested = true;
         FrameEnded?.Invoke();

@@ -66,6 +66,8 @@ internal sealed class DelayedCalls
     /// <summary>Runs every call due now. Calls added while running wait for the next frame.</summary>
     public void RunDue()
     {
+        // Cancelled calls go even in frames where nothing falls due: they hold their owners alive.
+        Compact();
         if (entries.Count == 0) return;
         due.Clear();
         for (int i = 0; i < entries.Count; i++)
