@@ -1,3 +1,4 @@
+using Kelvardo.Content.Sounds;
 using Kelvardo.Engine;
 using Kelvardo.Game.Core;
 
@@ -20,6 +21,10 @@ public static class SharedPrefabs
     {
         var click = new GameObject(StartUp.ClickSoundName);
         click.AddComponent<DontDestroy>();
+        var source = click.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Clip = UiSounds.Click;
+        source.SpatialBlend = 0f;
         return click;
     }
 
