@@ -267,6 +267,16 @@ public sealed class Runtime : IDisposable
 
     internal void Register(GameObject gameObject) => objects.Add(gameObject);
 
+    /// <summary>
+    /// Tears down every object created since <paramref name="mark"/> (an <see cref="ObjectCount"/>
+    /// taken before a build), so a failed build leaves nothing half-made. Still inside the build,
+    /// none of them has woken, so none hears a callback.
+    /// </summary>
+    internal void DiscardObjectsSince(int mark)
+    {
+        for (int i = mark; i < objects.Count; i++) TearDown(objects[i], detach: true);
+    }
+
     internal void OnComponentAdded(Component component)
     {
         component.OnAttached();

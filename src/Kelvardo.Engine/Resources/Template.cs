@@ -20,6 +20,7 @@ public sealed class Template
     public GameObject? Instantiate()
     {
         var runtime = Runtime.Current;
+        int mark = runtime.ObjectCount;
         using (runtime.BeginBuild())
         {
             try
@@ -29,6 +30,7 @@ public sealed class Template
             catch (Exception ex)
             {
                 Log.Error($"Template {Name} failed to build: {ex}");
+                runtime.DiscardObjectsSince(mark);
                 return null;
             }
         }
