@@ -166,14 +166,25 @@ public sealed class InputScript
             : throw new InputScriptException(line, $"bad number \"{text}\"");
 
     private static Key ParseKey(int line, string text) =>
-        Enum.TryParse<Key>(text, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key) && !int.TryParse(text, out _)
+        TryName<Key>(text, out var key) && key != Key.None
             ? key
             : throw new InputScriptException(line, $"unknown key \"{text}\"");
 
     private static TouchPhase ParsePhase(int line, string text) =>
-        Enum.TryParse<TouchPhase>(text, ignoreCase: true, out var phase) && Enum.IsDefined(phase) && !int.TryParse(text, out _)
+        TryName<TouchPhase>(text, out var phase)
             ? phase
             : throw new InputScriptException(line, $"unknown touch phase \"{text}\"");
+
+    // Names only: Enum.TryParse would also take numbers and comma lists ("A,B" is C).
+    private static bool TryName<T>(string text, out T value) where T : struct, Enum
+    {
+        foreach (var name in Enum.GetNames<T>())
+        {
+            if (name.Equals(text, StringComparison.OrdinalIgnoreCase)) return Enum.TryParse(name, out value);
+        }
+        value = default;
+        return false;
+    }
 
     private static bool OnOff(int line, string text) => text.ToLowerInvariant() switch
     {
