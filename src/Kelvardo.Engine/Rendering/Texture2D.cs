@@ -17,22 +17,13 @@ public enum TextureWrap
 /// An image in memory (RGBA, 8 bits a channel, rows from the top). Generated in code; a host
 /// uploads it to the GPU on first use and again whenever <see cref="Version"/> changes.
 /// </summary>
-public sealed class Texture2D
+public sealed class Texture2D : Texture
 {
     public Texture2D(string name, int width, int height)
+        : base(name, width, height)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture sizes must be positive");
-        Name = name;
-        Width = width;
-        Height = height;
         Pixels = new byte[width * height * 4];
     }
-
-    public string Name { get; }
-
-    public int Width { get; }
-
-    public int Height { get; }
 
     /// <summary>RGBA bytes, row-major from the top-left.</summary>
     public byte[] Pixels { get; }
@@ -45,9 +36,6 @@ public sealed class Texture2D
 
     /// <summary>Bumped by <see cref="Apply"/>; hosts re-upload when it differs from what they hold.</summary>
     public int Version { get; private set; }
-
-    /// <summary>Host-side handle (a GPU texture), owned by the host that uploaded it.</summary>
-    public object? HostHandle { get; set; }
 
     public void SetPixel(int x, int y, byte r, byte g, byte b, byte a = 255)
     {
@@ -69,6 +57,4 @@ public sealed class Texture2D
 
     /// <summary>Marks the pixels changed so hosts upload them again.</summary>
     public void Apply() => Version++;
-
-    public override string ToString() => $"{Name} ({Width}x{Height})";
 }

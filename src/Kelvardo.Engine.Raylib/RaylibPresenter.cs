@@ -1,0 +1,103 @@
+using Kelvardo.Engine.Raylib.Rendering;
+using Kelvardo.Engine.Raylib.Text;
+using Kelvardo.Engine.Rendering;
+
+namespace Kelvardo.Engine.Raylib;
+
+/// <summary>
+/// Draws what the engine describes: cameras, then the UI canvases and the immediate-mode GUI on
+/// top, then presents. A failure in a drawing stage is logged once and that stage is skipped.
+/// </summary>
+public sealed class RaylibPresenter : IFramePresenter, IDisposable
+{
+    private readonly Runtime runtime;
+    private readonly GpuTextures textures = new();
+    private readonly FontLibrary fonts = new();
+    private readonly TextDrawer text;
+    private readonly SceneRenderer scene;
+    private readonly HashSet<string> reported = new();
+    private bool drawing;
+    private string? screenshotPath;
+
+    internal RaylibPresenter(Runtime runtime)
+    {
+        this.runtime = runtime;
+        text = new TextDrawer(fonts);
+        scene = new SceneRenderer(textures, fonts);
+    }
+
+    public FrameStats Stats => scene.Stats;
+
+    internal TextDrawer Text => text;
+
+    internal FontLibrary Fonts => fonts;
+
+    internal GpuTextures Textures => textures;
+
+    internal SceneRenderer Scene => scene;
+
+    /// <summary>Saves the next presented frame as a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => screenshotPath = path;
+
+    /// <summary>Set after a screenshot was written (its path), for the host to report.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    public void DrawCameras()
+    {
+        Begin();
+        try
+        {
+            scene.DrawCameras(RenderWorld.Of(runtime), Screen.Width, Screen.Height);
+        }
+        catch (Exception e)
+        {
+            Report("cameras", e);
+        }
+    }
+
+    public void DrawCanvases()
+    {
+        Begin();
+        SceneRenderer.Reset2D(Screen.Width, Screen.Height);
+    }
+
+    public void BeginGui() => Begin();
+
+    public void EndGui()
+    {
+        Begin();
+    }
+
+    public void Present()
+    {
+        Begin();
+        if (screenshotPath is { } path)
+        {
+            screenshotPath = null;
+            LastScreenshot = Screenshot.Save(path) ? path : null;
+        }
+        Raylib_cs.Raylib.EndDrawing();
+        drawing = false;
+    }
+
+    private void Begin()
+    {
+        if (drawing) return;
+        drawing = true;
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+    }
+
+    private void Report(string stage, Exception e)
+    {
+        if (reported.Add(stage + e.GetType().Name)) Log.Error($"Drawing {stage} failed: {e}");
+        SceneRenderer.Reset2D(Screen.Width, Screen.Height);
+    }
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        fonts.Dispose();
+        textures.Dispose();
+    }
+}

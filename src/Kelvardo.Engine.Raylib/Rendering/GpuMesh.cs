@@ -1,0 +1,126 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineMesh = Kelvardo.Engine.Rendering.Mesh;
+
+namespace Kelvardo.Engine.Raylib.Rendering;
+
+/// <summary>
+/// An engine mesh on the GPU. Triangles are uploaded with their corners swapped: the engine's
+/// front faces are clockwise on screen, OpenGL's are counter-clockwise. Vertex arrays are freed
+/// after upload; the index array must stay (raylib draws unindexed without it).
+/// </summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    private Mesh mesh;
+
+    private GpuMesh(Mesh mesh, int version)
+    {
+        this.mesh = mesh;
+        Version = version;
+    }
+
+    public Mesh Native => mesh;
+
+    public int Version { get; }
+
+    public bool IsDisposed { get; private set; }
+
+    private bool Failed { get; init; }
+
+    /// <summary>Uploads <paramref name="source"/>; null (and a logged line) when it cannot be drawn.</summary>
+    public static GpuMesh? Upload(EngineMesh source)
+    {
+        var error = source.ValidationError;
+        if (error is not null)
+        {
+            Log.Error($"Cannot draw: {error}");
+            return null;
+        }
+        int n = source.VertexCount;
+        int tris = source.TriangleCount;
+        if (n == 0 || tris == 0) return null;
+        var m = new Mesh { VertexCount = n, TriangleCount = tris };
+        m.Vertices = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        m.Normals = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        m.TexCoords = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
+        var v = source.Vertices;
+        var nrm = source.Normals;
+        var uv = source.Uv;
+        for (int i = 0; i < n; i++)
+        {
+            m.Vertices[i * 3] = v[i].X;
+            m.Vertices[i * 3 + 1] = v[i].Y;
+            m.Vertices[i * 3 + 2] = v[i].Z;
+            var ni = nrm.Length == n ? nrm[i] : Vector3.UnitY;
+            m.Normals[i * 3] = ni.X;
+            m.Normals[i * 3 + 1] = ni.Y;
+            m.Normals[i * 3 + 2] = ni.Z;
+            var ti = uv.Length == n ? uv[i] : Vector2.Zero;
+            m.TexCoords[i * 2] = ti.X;
+            m.TexCoords[i * 2 + 1] = ti.Y;
+        }
+        if (source.Colors is { } colors)
+        {
+            m.Colors = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(n * 4));
+            for (int i = 0; i < n; i++)
+            {
+                m.Colors[i * 4] = colors[i].R;
+                m.Colors[i * 4 + 1] = colors[i].G;
+                m.Colors[i * 4 + 2] = colors[i].B;
+                m.Colors[i * 4 + 3] = colors[i].A;
+            }
+        }
+        m.Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(tris * 3 * sizeof(ushort)));
+        var t = source.Triangles;
+        for (int i = 0; i < tris; i++)
+        {
+            m.Indices[i * 3] = (ushort)t[i * 3];
+            m.Indices[i * 3 + 1] = (ushort)t[i * 3 + 2];
+            m.Indices[i * 3 + 2] = (ushort)t[i * 3 + 1];
+        }
+        Raylib_cs.Raylib.UploadMesh(ref m, false);
+        FreeVertexArrays(ref m);
+        return new GpuMesh(m, source.Version);
+    }
+
+    /// <summary>The GPU copy of <paramref name="source"/>, uploaded on first use and again after a change.</summary>
+    public static GpuMesh? For(EngineMesh source, List<GpuMesh> owned)
+    {
+        if (source.HostHandle is GpuMesh current && current.Version == source.Version)
+        {
+            if (current.Failed) return null;
+            if (!current.IsDisposed) return current;
+        }
+        if (source.HostHandle is GpuMesh old && !old.IsDisposed)
+        {
+            old.Dispose();
+            owned.Remove(old);
+        }
+        // Failures are remembered too, so a bad mesh is reported once per version, not every frame.
+        var gpu = Upload(source) ?? new GpuMesh(default, source.Version) { Failed = true, IsDisposed = true };
+        source.HostHandle = gpu;
+        if (gpu.Failed) return null;
+        owned.Add(gpu);
+        return gpu;
+    }
+
+    private static void FreeVertexArrays(ref Mesh m)
+    {
+        Raylib_cs.Raylib.MemFree(m.Vertices);
+        Raylib_cs.Raylib.MemFree(m.Normals);
+        Raylib_cs.Raylib.MemFree(m.TexCoords);
+        if (m.Colors != null) Raylib_cs.Raylib.MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        Raylib_cs.Raylib.UnloadMesh(mesh);
+        mesh = default;
+    }
+}

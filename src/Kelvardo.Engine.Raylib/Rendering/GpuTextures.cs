@@ -1,0 +1,91 @@
+using Raylib_cs;
+using EngineRenderTarget = Kelvardo.Engine.Rendering.RenderTarget;
+using EngineTexture = Kelvardo.Engine.Rendering.Texture;
+using EngineTexture2D = Kelvardo.Engine.Rendering.Texture2D;
+using EngineTextureFilter = Kelvardo.Engine.Rendering.TextureFilter;
+using EngineTextureWrap = Kelvardo.Engine.Rendering.TextureWrap;
+
+namespace Kelvardo.Engine.Raylib.Rendering;
+
+/// <summary>The GPU side of engine textures and render targets, made on first use, kept in step with their versions.</summary>
+internal sealed unsafe class GpuTextures : IDisposable
+{
+    private sealed class Handle
+    {
+        public Texture2D Texture;
+        public RenderTexture2D Target;
+        public bool IsTarget;
+        public int Version;
+        public GpuTextures? Owner;
+    }
+
+    private readonly List<Handle> handles = new();
+
+    /// <summary>The texture to sample, or the default white texture when there is none.</summary>
+    public Texture2D Get(EngineTexture? texture)
+    {
+        switch (texture)
+        {
+            case EngineTexture2D image:
+                return Image(image);
+            case EngineRenderTarget target:
+                return Target(target).Texture;
+            default:
+                return White;
+        }
+    }
+
+    public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    public RenderTexture2D Target(EngineRenderTarget target)
+    {
+        if (target.HostHandle is Handle h && h.Owner == this) return h.Target;
+        var rt = Raylib_cs.Raylib.LoadRenderTexture(target.Width, target.Height);
+        Raylib_cs.Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        h = new Handle { Target = rt, Texture = rt.Texture, IsTarget = true, Owner = this };
+        handles.Add(h);
+        target.HostHandle = h;
+        return rt;
+    }
+
+    private Texture2D Image(EngineTexture2D image)
+    {
+        if (image.HostHandle is Handle h && h.Owner == this)
+        {
+            if (h.Version == image.Version) return h.Texture;
+            fixed (byte* p = image.Pixels) Raylib_cs.Raylib.UpdateTexture(h.Texture, p);
+            if (h.Texture.Mipmaps > 1) Raylib_cs.Raylib.GenTextureMipmaps(ref h.Texture);
+            h.Version = image.Version;
+            return h.Texture;
+        }
+        Texture2D tex;
+        fixed (byte* p = image.Pixels)
+        {
+            var img = new Image { Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
+        }
+        if (image.GenerateMipmaps && image.Filter != EngineTextureFilter.Point) Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
+        Raylib_cs.Raylib.SetTextureFilter(tex, image.Filter switch
+        {
+            EngineTextureFilter.Point => TextureFilter.Point,
+            _ when tex.Mipmaps > 1 => TextureFilter.Trilinear,
+            _ => TextureFilter.Bilinear,
+        });
+        Raylib_cs.Raylib.SetTextureWrap(tex, image.Wrap == EngineTextureWrap.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
+        h = new Handle { Texture = tex, Version = image.Version, Owner = this };
+        handles.Add(h);
+        image.HostHandle = h;
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (var h in handles)
+        {
+            if (h.IsTarget) Raylib_cs.Raylib.UnloadRenderTexture(h.Target);
+            else Raylib_cs.Raylib.UnloadTexture(h.Texture);
+            h.Owner = null;
+        }
+        handles.Clear();
+    }
+}

@@ -1,0 +1,346 @@
+using System.Numerics;
+using Kelvardo.Engine.Rendering;
+using Raylib_cs;
+using BlendMode = Kelvardo.Engine.Rendering.BlendMode;
+using Camera = Kelvardo.Engine.Rendering.Camera;
+using Color = Kelvardo.Engine.Rendering.Color;
+using EngineMaterial = Kelvardo.Engine.Rendering.Material;
+
+namespace Kelvardo.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws every camera of the render world: clear, opaque static batches, opaque renderers,
+/// then blended renderers back to front, particles, flares, 3D text and debug lines. The GPU is
+/// flushed between those layers (Mesa's software rasteriser then works while we go on).
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private struct BlendedItem
+    {
+        public float SqrDistance;
+        public MeshRenderer? Renderer;
+        public StaticBatch? Batch;
+    }
+
+    private readonly struct FarthestFirst : IComparer<BlendedItem>
+    {
+        public int Compare(BlendedItem a, BlendedItem b) => b.SqrDistance.CompareTo(a.SqrDistance);
+    }
+
+    private readonly SceneShader shader = new();
+    private readonly GpuTextures textures;
+    private readonly StaticBatcher batcher = new();
+    private readonly List<GpuMesh> meshes = new();
+    private readonly BillboardDrawer billboards;
+    private readonly WorldTextDrawer worldText;
+    private readonly EngineMaterial missingMaterial = new("missing") { Color = new Color(0.8f, 0.8f, 0.8f) };
+    private Camera[] order = new Camera[8];
+    private BlendedItem[] blended = new BlendedItem[256];
+    private int blendedCount;
+    private FrameStats stats;
+    private int frame;
+
+    public SceneRenderer(GpuTextures textures, Text.FontLibrary fonts)
+    {
+        this.textures = textures;
+        billboards = new BillboardDrawer(textures);
+        worldText = new WorldTextDrawer(fonts);
+    }
+
+    public FrameStats Stats => stats;
+
+    public StaticBatcher Batcher => batcher;
+
+    /// <summary>True when some camera drew onto the screen this frame.</summary>
+    public bool DrewScreen { get; private set; }
+
+    public void DrawCameras(RenderWorld world, int screenWidth, int screenHeight)
+    {
+        stats = default;
+        frame++;
+        DrewScreen = false;
+        batcher.Update(world);
+        int count = SortCameras(world);
+        for (int i = 0; i < count; i++)
+        {
+            var cam = order[i];
+            order[i] = null!;
+            if (cam.TargetTexture is { } target && cam.RenderInterval > 1 && target.FramesRendered > 0 && frame % cam.RenderInterval != 0) continue;
+            DrawCamera(world, cam, screenWidth, screenHeight);
+        }
+        world.PruneDebugLines(Time.RealtimeSinceStartup);
+    }
+
+    /// <summary>Cameras into render targets first, then screen cameras, each by depth (stable).</summary>
+    private int SortCameras(RenderWorld world)
+    {
+        var cameras = world.Cameras.AsSpan();
+        if (order.Length < cameras.Length) order = new Camera[cameras.Length * 2];
+        int n = 0;
+        foreach (var c in cameras)
+        {
+            int i = n++;
+            while (i > 0 && Before(c, order[i - 1]))
+            {
+                order[i] = order[i - 1];
+                i--;
+            }
+            order[i] = c;
+        }
+        return n;
+
+        static bool Before(Camera a, Camera b)
+        {
+            bool at = a.TargetTexture is not null, bt = b.TargetTexture is not null;
+            if (at != bt) return at;
+            return a.Depth < b.Depth;
+        }
+    }
+
+    private void DrawCamera(RenderWorld world, Camera cam, int screenWidth, int screenHeight)
+    {
+        stats.Cameras++;
+        var target = cam.TargetTexture;
+        int fbWidth = target?.Width ?? screenWidth, fbHeight = target?.Height ?? screenHeight;
+        Rlgl.DrawRenderBatchActive();
+        if (target is not null) Raylib_cs.Raylib.BeginTextureMode(textures.Target(target));
+        else DrewScreen = true;
+
+        var (px, py, pw, ph) = cam.PixelRect;
+        Rlgl.Viewport(px, py, pw, ph);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(px, py, pw, ph);
+        Clear(cam, pw, ph);
+
+        var view = cam.ViewMatrix;
+        var projection = cam.ProjectionMatrix;
+        var eye = cam.Transform.Position;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetClipPlanes(cam.NearClipPlane, cam.FarClipPlane);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        shader.BeginCamera(eye, world.MainLight, world.Settings);
+        var frustum = new Frustum(view * projection);
+        int mask = cam.CullingMask;
+        blendedCount = 0;
+
+        // Opaque: merged statics, then single renderers. Blending off is cheaper and ignores stray alpha.
+        Rlgl.DisableColorBlend();
+        var statics = batcher.Batches;
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var b = statics[i];
+            if ((mask & (1 << b.Layer)) == 0 || !Visible(cam, frustum, b.Bounds, b.Layer, eye)) continue;
+            if (b.Material.IsBlended)
+            {
+                AddBlended(new BlendedItem { Batch = b, SqrDistance = Vector3.DistanceSquared(b.Bounds.Center, eye) });
+                continue;
+            }
+            Draw(b.Mesh, b.Material, Matrix4x4.Identity);
+            stats.StaticBatchesDrawn++;
+        }
+        GlNative.FlushCommands();
+
+        var dynamics = world.DynamicRenderers.AsSpan();
+        foreach (var r in dynamics)
+        {
+            if ((mask & (1 << r.Layer)) == 0) continue;
+            var mesh = r.Mesh;
+            if (mesh is null) continue;
+            var bounds = r.WorldBounds;
+            if (!Visible(cam, frustum, bounds, r.Layer, eye))
+            {
+                stats.RenderersCulled++;
+                continue;
+            }
+            var material = r.Material ?? missingMaterial;
+            if (material.IsBlended)
+            {
+                AddBlended(new BlendedItem { Renderer = r, SqrDistance = Vector3.DistanceSquared(bounds.Center, eye) });
+                continue;
+            }
+            var gpu = GpuMesh.For(mesh, meshes);
+            if (gpu is null) continue;
+            Draw(gpu, material, r.Transform.LocalToWorldMatrix);
+            stats.RenderersDrawn++;
+        }
+        Rlgl.EnableColorBlend();
+        GlNative.FlushCommands();
+
+        DrawBlended();
+        billboards.DrawParticles(world, cam, frustum, ref stats);
+        billboards.DrawFlares(world, cam, frustum);
+        worldText.Draw(world, cam);
+        DrawDebugLines(world);
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableBackfaceCulling();
+        GlNative.FlushCommands();
+
+        if (target is not null)
+        {
+            Raylib_cs.Raylib.EndTextureMode();
+            target.MarkRendered();
+        }
+        Reset2D(screenWidth, screenHeight);
+    }
+
+    /// <summary>Back to raylib's 2D state on the whole screen (top-left origin).</summary>
+    public static void Reset2D(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private static bool Visible(Camera cam, in Frustum frustum, in Bounds bounds, int layer, Vector3 eye)
+    {
+        float cull = cam.CullDistance(layer);
+        if (bounds.SqrDistance(eye) > cull * cull) return false;
+        return frustum.Intersects(bounds);
+    }
+
+    private void Draw(GpuMesh gpu, EngineMaterial material, in Matrix4x4 model)
+    {
+        shader.Apply(material, textures.Get(material.MainTexture));
+        bool mirrored = model.GetDeterminant() < 0f;
+        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(0);
+        Raylib_cs.Raylib.DrawMesh(gpu.Native, shader.Material, Matrix4x4.Transpose(model));
+        if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(1);
+        stats.DrawCalls++;
+        stats.Triangles += gpu.Native.TriangleCount;
+    }
+
+    private void AddBlended(in BlendedItem item)
+    {
+        if (blendedCount == blended.Length) Array.Resize(ref blended, blended.Length * 2);
+        blended[blendedCount++] = item;
+    }
+
+    private void DrawBlended()
+    {
+        if (blendedCount == 0) return;
+        blended.AsSpan(0, blendedCount).Sort(new FarthestFirst());
+        Rlgl.DisableDepthMask();
+        var current = (BlendMode)(-1);
+        for (int i = 0; i < blendedCount; i++)
+        {
+            ref var item = ref blended[i];
+            EngineMaterial material;
+            GpuMesh? gpu;
+            Matrix4x4 model;
+            if (item.Batch is { } b)
+            {
+                material = b.Material;
+                gpu = b.Mesh;
+                model = Matrix4x4.Identity;
+            }
+            else
+            {
+                var r = item.Renderer!;
+                material = r.Material ?? missingMaterial;
+                gpu = GpuMesh.For(r.Mesh!, meshes);
+                model = r.Transform.LocalToWorldMatrix;
+            }
+            item = default;
+            if (gpu is null) continue;
+            if (material.Blend != current)
+            {
+                current = material.Blend;
+                Raylib_cs.Raylib.BeginBlendMode(current == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            }
+            Draw(gpu, material, model);
+            stats.RenderersDrawn++;
+        }
+        Raylib_cs.Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        GlNative.FlushCommands();
+    }
+
+    private void Clear(Camera cam, int width, int height)
+    {
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                Raylib_cs.Raylib.ClearBackground(SceneShader.ToRaylib(cam.BackgroundColor.WithAlpha(1f)));
+                break;
+            case CameraClearFlags.Sky:
+                DrawSky(cam, width, height);
+                break;
+            case CameraClearFlags.Depth:
+                GlNative.ClearDepth();
+                break;
+        }
+    }
+
+    /// <summary>The horizon colour at eye level blending to the sky colour overhead, following the camera's pitch.</summary>
+    private static void DrawSky(Camera cam, int width, int height)
+    {
+        Raylib_cs.Raylib.ClearBackground(SceneShader.ToRaylib(cam.HorizonColor.WithAlpha(1f)));
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        float top = Elevation(cam, 1f), bottom = Elevation(cam, 0f);
+        if (top <= 0f) return;
+        // Screen fraction (from the top) where the view ray is level.
+        float horizon = bottom >= 0f ? 1f : top / (top - bottom);
+        var skyTop = SceneShader.ToRaylib(SkyAt(cam, top));
+        var skyLow = SceneShader.ToRaylib(SkyAt(cam, MathF.Max(bottom, 0f)));
+        int hy = (int)MathF.Ceiling(horizon * height);
+        Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, width, hy, skyTop, skyLow);
+        Rlgl.DrawRenderBatchActive();
+        GlNative.ClearDepth();
+    }
+
+    private static float Elevation(Camera cam, float viewportY)
+    {
+        var (_, dir) = cam.ViewportPointToRay(new Vector2(0.5f, viewportY));
+        return MathF.Asin(Math.Clamp(dir.Y, -1f, 1f));
+    }
+
+    private static Color SkyAt(Camera cam, float elevation)
+    {
+        float t = MathF.Pow(Math.Clamp(elevation / (MathF.PI * 0.4f), 0f, 1f), 0.7f);
+        return Color.Lerp(cam.HorizonColor, cam.SkyColor, t).WithAlpha(1f);
+    }
+
+    private static void DrawDebugLines(RenderWorld world)
+    {
+        var lines = world.DebugLines;
+        if (lines.Count == 0) return;
+        Rlgl.Begin(DrawMode.Lines);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var l = lines[i];
+            var c = SceneShader.ToRaylib(l.Color);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.Vertex3f(l.Start.X, l.Start.Y, l.Start.Z);
+            Rlgl.Vertex3f(l.End.X, l.End.Y, l.End.Z);
+        }
+        Rlgl.End();
+    }
+
+    public void Dispose()
+    {
+        batcher.Dispose();
+        foreach (var m in meshes) m.Dispose();
+        meshes.Clear();
+        billboards.Dispose();
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Raylib_cs;
+using Kelvardo.Engine.Rendering;
+using Texture2D = Raylib_cs.Texture2D;
+using BlendMode = Kelvardo.Engine.Rendering.BlendMode;
+using Color = Kelvardo.Engine.Rendering.Color;
+using EngineMaterial = Kelvardo.Engine.Rendering.Material;
+using Material = Raylib_cs.Material;
+using Shader = Raylib_cs.Shader;
+
+namespace Kelvardo.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The one shader every mesh is drawn with: light and fog are worked out per vertex (cheap on a
+/// software rasteriser), then texture x material colour x vertex colour per pixel.
+/// </summary>
+internal sealed unsafe class SceneShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 cameraPosition;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec4 uvTransform;
+        uniform vec4 fogParams;
+        uniform float lighting;
+        uniform float useVertexColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out float fogFactor;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            vec3 light = mix(vec3(1.0), ambientColor + lightColor * diffuse, lighting);
+            fragColor = vec4(light, 1.0) * mix(vec4(1.0), vertexColor, useVertexColor);
+            vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragTexCoord = vec2(uv.x, 1.0 - uv.y);
+            float d = distance(world.xyz, cameraPosition);
+            float f = 1.0;
+            if (fogParams.x > 2.5) { float k = fogParams.w * d; f = exp(-k * k); }
+            else if (fogParams.x > 1.5) f = exp(-fogParams.w * d);
+            else if (fogParams.x > 0.5) f = clamp((fogParams.z - d) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
+            fogFactor = f;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fogFactor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        uniform float alphaCutoff;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (c.a < alphaCutoff) discard;
+            c.rgb = mix(fogColor, c.rgb, fogFactor);
+            finalColor = c;
+        }
+        """;
+
+    private readonly int cameraPositionLoc, lightDirectionLoc, lightColorLoc, ambientColorLoc, uvTransformLoc;
+    private readonly int fogParamsLoc, fogColorLoc, lightingLoc, useVertexColorLoc, alphaCutoffLoc;
+    private Material material;
+    private Vector3 fogColor;
+    private EngineMaterial? applied;
+    private int appliedVersion;
+    private Texture2D appliedTexture;
+
+    public SceneShader()
+    {
+        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib_cs.Raylib.IsShaderValid(Shader)) Log.Error("The scene shader did not compile; meshes will draw with raylib's default shader");
+        cameraPositionLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "cameraPosition");
+        lightDirectionLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightDirection");
+        lightColorLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightColor");
+        ambientColorLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "ambientColor");
+        uvTransformLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "uvTransform");
+        fogParamsLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "fogParams");
+        fogColorLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "fogColor");
+        lightingLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "lighting");
+        useVertexColorLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "useVertexColor");
+        alphaCutoffLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "alphaCutoff");
+        // Only the matrices the shader uses; raylib skips the rest when their location is -1.
+        Shader.Locs[(int)ShaderLocationIndex.MatrixView] = -1;
+        Shader.Locs[(int)ShaderLocationIndex.MatrixProjection] = -1;
+        material = Raylib_cs.Raylib.LoadMaterialDefault();
+        material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+
+    public Material Material => material;
+
+    /// <summary>Per-camera values: where the eye is, the sun, ambient and fog.</summary>
+    public void BeginCamera(Vector3 cameraPosition, Light? light, RenderSettingsData settings)
+    {
+        Set(cameraPositionLoc, cameraPosition);
+        var dir = light is not null ? Vector3.Normalize(light.Direction) : new Vector3(0f, -1f, 0f);
+        var lc = light is not null ? (Vector3)ToVector(light.Color) * light.Intensity : Vector3.Zero;
+        Set(lightDirectionLoc, dir);
+        Set(lightColorLoc, lc);
+        Set(ambientColorLoc, ToVector(settings.AmbientLight));
+        float mode = !settings.Fog ? 0f : settings.FogMode switch
+        {
+            FogMode.Linear => 1f,
+            FogMode.Exponential => 2f,
+            _ => 3f,
+        };
+        Set(fogParamsLoc, new Vector4(mode, settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity));
+        fogColor = ToVector(settings.FogColor);
+        Set(fogColorLoc, fogColor);
+        applied = null;
+    }
+
+    /// <summary>Material values; skipped when the same material, unchanged, was the last one applied.</summary>
+    public void Apply(EngineMaterial m, Texture2D texture)
+    {
+        if (ReferenceEquals(m, applied) && m.Version == appliedVersion && texture.Id == appliedTexture.Id) return;
+        applied = m;
+        appliedVersion = m.Version;
+        appliedTexture = texture;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(m.Color);
+        Set(uvTransformLoc, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y));
+        Set(lightingLoc, m.Unlit ? 0f : 1f);
+        Set(useVertexColorLoc, m.VertexColors ? 1f : 0f);
+        Set(alphaCutoffLoc, m.AlphaCutoff);
+        // Additive light fades to nothing in fog, not to the fog colour.
+        Set(fogColorLoc, m.Blend == BlendMode.Additive ? Vector3.Zero : fogColor);
+    }
+
+    public static Raylib_cs.Color ToRaylib(Color c) =>
+        new((byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+            (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+
+    private static Vector3 ToVector(Color c) => new(c.R, c.G, c.B);
+
+    private void Set(int loc, float v) => Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
+
+    private void Set(int loc, Vector3 v) => Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+
+    private void Set(int loc, Vector4 v) => Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
+
+    public void Dispose()
+    {
+        // The material's maps were raylib's; the shader is ours.
+        material.Shader = default;
+        Raylib_cs.Raylib.UnloadShader(Shader);
+    }
+}
