@@ -31,6 +31,11 @@ public static class CommandLine
           --debug                development logging
           --dump-catalogue       print the 40 missions as JSON and exit
           --input FILE           timed input script for the headless host (see README)
+          --fullscreen           start in full screen (F11 or Alt+Enter toggles it)
+          --no-vsync             do not wait for the display's refresh
+          --screenshot FILE      save frame N (see --screenshot-frame) as a PNG, then exit
+          --screenshot-frame N   the frame --screenshot saves (default 60)
+          --touch                touch controls; the mouse stands in for a finger
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -74,6 +79,21 @@ public static class CommandLine
                     break;
                 case "--input":
                     o = o with { InputFile = NonEmpty(arg, Value(args, ref i)) };
+                    break;
+                case "--fullscreen":
+                    o = o with { Fullscreen = true };
+                    break;
+                case "--no-vsync":
+                    o = o with { VSync = false };
+                    break;
+                case "--screenshot":
+                    o = o with { ScreenshotPath = NonEmpty(arg, Value(args, ref i)) };
+                    break;
+                case "--screenshot-frame":
+                    o = o with { ScreenshotFrame = PositiveInt(arg, Value(args, ref i)) };
+                    break;
+                case "--touch":
+                    o = o with { TouchMode = true };
                     break;
                 default:
                     throw new CommandLineException($"unknown option \"{arg}\" (try --help)");

@@ -16,4 +16,9 @@ public sealed record LaunchOptions
     public bool Debug { get; init; }
     public bool DumpCatalogue { get; init; }
     public string? InputFile { get; init; }
+    public bool Fullscreen { get; init; }
+    public bool VSync { get; init; } = true;
+    public string? ScreenshotPath { get; init; }
+    public int ScreenshotFrame { get; init; } = 60;
+    public bool TouchMode { get; init; }
 }

@@ -63,8 +63,7 @@ public static class Program
         PrepareProcess(options);
         try
         {
-            // The window arrives with the window host; until then every run is headless.
-            return HeadlessRun.Run(options, script, stdout);
+            return options.Headless ? HeadlessRun.Run(options, script, stdout) : WindowRun.Run(options);
         }
         finally
         {
@@ -84,6 +83,7 @@ public static class Program
         GameContent.RegisterAll();
     }
 
-    /// <summary>The scene a run opens with: the one asked for, else the main menu.</summary>
-    internal static string FirstScene(LaunchOptions options) => options.Scene ?? SceneNames.Menu;
+    /// <summary>The scene a run opens with: the one asked for, else the main menu (the demo in a window, until the world exists).</summary>
+    internal static string FirstScene(LaunchOptions options) =>
+        options.Scene ?? (options.Headless ? SceneNames.Menu : Engine.Raylib.Demo.DemoScene.Name);
 }
