@@ -42,7 +42,7 @@ public static class WindowHost
         var rasterizer = new FontRasterizer(presenter.Fonts);
         TextureGenerator.TextRasterizer = rasterizer;
         var devices = new DeviceInput();
-        var audio = new AudioOutput(null);
+        var audio = new AudioOutput(runtime.Mixer.Render);
         int exitCode = 0;
         try
         {
