@@ -69,5 +69,5 @@ public sealed class SceneLoad : YieldInstruction
     /// <summary>The load was replaced by another or its scene does not exist.</summary>
     public bool Failed { get; internal set; }
 
-    internal override bool IsOver() => IsDone || Failed;
+    internal override bool IsOver(float begun) => IsDone || Failed;
 }

@@ -7,6 +7,7 @@ public sealed class Coroutine : YieldInstruction
 {
     internal readonly Stack<IEnumerator> Frames = new();
     internal YieldInstruction? Waiting;
+    internal float WaitBegun;
     internal bool WaitsFrame;
     internal int ResumeFrame;
 
@@ -18,5 +19,5 @@ public sealed class Coroutine : YieldInstruction
 
     public void Stop() => IsRunning = false;
 
-    internal override bool IsOver() => !IsRunning;
+    internal override bool IsOver(float begun) => !IsRunning;
 }

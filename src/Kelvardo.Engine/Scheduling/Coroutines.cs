@@ -58,7 +58,7 @@ internal sealed class Coroutines
             bool atEnd = c.Waiting is WaitForEndOfFrame;
             if (atEnd != endOfFrame) continue;
             if (c.WaitsFrame && Time.FrameCount < c.ResumeFrame) continue;
-            if (c.Waiting is not null && !c.Waiting.IsOver()) continue;
+            if (c.Waiting is not null && !c.Waiting.IsOver(c.WaitBegun)) continue;
             Advance(c);
         }
         if (needsCompaction)
@@ -97,7 +97,7 @@ internal sealed class Coroutines
                     c.Frames.Push(nested);
                     continue;
                 case YieldInstruction wait:
-                    wait.Begin();
+                    c.WaitBegun = wait.Begin();
                     c.Waiting = wait;
                     return;
                 default:

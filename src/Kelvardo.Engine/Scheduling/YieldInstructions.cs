@@ -3,37 +3,39 @@ namespace Kelvardo.Engine;
 /// <summary>Something a coroutine can yield to wait on. A plain <c>yield return null</c> waits one frame.</summary>
 public abstract class YieldInstruction
 {
-    /// <summary>Called once when the coroutine starts waiting on this instruction.</summary>
-    internal virtual void Begin() { }
+    /// <summary>
+    /// Called once when a coroutine starts waiting on this instruction. What it returns (a timed
+    /// wait's deadline) is kept by that coroutine and handed back to <see cref="IsOver"/>, so one
+    /// cached instance can serve many coroutines at once.
+    /// </summary>
+    internal virtual float Begin() => 0f;
 
-    /// <summary>True when the coroutine may go on.</summary>
-    internal abstract bool IsOver();
+    /// <summary>True when the coroutine may go on; <paramref name="begun"/> is what <see cref="Begin"/> returned.</summary>
+    internal abstract bool IsOver(float begun);
 }
 
 /// <summary>Waits for scaled seconds: frozen while the time scale is 0.</summary>
 public sealed class WaitForSeconds : YieldInstruction
 {
     private readonly float seconds;
-    private float until;
 
     public WaitForSeconds(float seconds) => this.seconds = seconds;
 
-    internal override void Begin() => until = Time.TimeSinceStart + seconds;
+    internal override float Begin() => Time.TimeSinceStart + seconds;
 
-    internal override bool IsOver() => Time.TimeSinceStart >= until;
+    internal override bool IsOver(float until) => Time.TimeSinceStart >= until;
 }
 
 /// <summary>Waits for real seconds, paused game or not.</summary>
 public sealed class WaitForSecondsRealtime : YieldInstruction
 {
     private readonly float seconds;
-    private float until;
 
     public WaitForSecondsRealtime(float seconds) => this.seconds = seconds;
 
-    internal override void Begin() => until = Time.RealtimeSinceStartup + seconds;
+    internal override float Begin() => Time.RealtimeSinceStartup + seconds;
 
-    internal override bool IsOver() => Time.RealtimeSinceStartup >= until;
+    internal override bool IsOver(float until) => Time.RealtimeSinceStartup >= until;
 }
 
 public sealed class WaitUntil : YieldInstruction
@@ -42,7 +44,7 @@ public sealed class WaitUntil : YieldInstruction
 
     public WaitUntil(Func<bool> condition) => this.condition = condition;
 
-    internal override bool IsOver() => condition();
+    internal override bool IsOver(float begun) => condition();
 }
 
 public sealed class WaitWhile : YieldInstruction
@@ -51,7 +53,7 @@ public sealed class WaitWhile : YieldInstruction
 
     public WaitWhile(Func<bool> condition) => this.condition = condition;
 
-    internal override bool IsOver() => !condition();
+    internal override bool IsOver(float begun) => !condition();
 }
 
 /// <summary>Resumes at the very end of this frame, after drawing and the GUI pass.</summary>
@@ -59,5 +61,5 @@ public sealed class WaitForEndOfFrame : YieldInstruction
 {
     public static readonly WaitForEndOfFrame Instance = new();
 
-    internal override bool IsOver() => true;
+    internal override bool IsOver(float begun) => true;
 }

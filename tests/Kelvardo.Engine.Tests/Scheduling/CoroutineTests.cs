@@ -125,6 +125,30 @@ public sealed class CoroutineTests : HeadlessTest
             Journal.Of("r").Where(l => l != "FixedUpdate"));
     }
 
+    private static readonly WaitForSeconds HalfSecond = new(0.5f);
+    private static readonly WaitForSecondsRealtime HalfRealSecond = new(0.5f);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_cached_wait_shared_by_two_routines_times_each_from_its_own_start(bool realtime)
+    {
+        var r = NewOwner();
+        IEnumerator Routine(string name)
+        {
+            yield return realtime ? HalfRealSecond : HalfSecond;
+            r.Note(name);
+        }
+
+        r.StartCoroutine(Routine("first"));
+        Host.RunSeconds(0.3f);
+        r.StartCoroutine(Routine("second"));
+        Host.RunSeconds(1f);
+
+        // 60 fps: started at 0 s, resumes in frame 29 (time 0.5); started at 0.3 s, in frame 47 (0.8).
+        Assert.Equal(["29:first", "47:second"], r.Steps);
+    }
+
     [Fact]
     public void Stop_coroutine_stops_it_and_wakes_what_waits_on_it()
     {
