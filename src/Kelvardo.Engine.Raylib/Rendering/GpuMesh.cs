@@ -71,16 +71,21 @@ internal sealed unsafe class GpuMesh : IDisposable
             }
         }
         m.Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(tris * 3 * sizeof(ushort)));
-        var t = source.Triangles;
-        for (int i = 0; i < tris; i++)
-        {
-            m.Indices[i * 3] = (ushort)t[i * 3];
-            m.Indices[i * 3 + 1] = (ushort)t[i * 3 + 2];
-            m.Indices[i * 3 + 2] = (ushort)t[i * 3 + 1];
-        }
+        ToGlIndices(source.Triangles, new Span<ushort>(m.Indices, tris * 3));
         Raylib_cs.Raylib.UploadMesh(ref m, false);
         FreeVertexArrays(ref m);
         return new GpuMesh(m, source.Version);
+    }
+
+    /// <summary>Engine triangles (clockwise on screen when facing the viewer) as OpenGL's counter-clockwise 16-bit indices.</summary>
+    public static void ToGlIndices(ReadOnlySpan<int> triangles, Span<ushort> indices)
+    {
+        for (int i = 0; i + 2 < triangles.Length && i + 2 < indices.Length; i += 3)
+        {
+            indices[i] = (ushort)triangles[i];
+            indices[i + 1] = (ushort)triangles[i + 2];
+            indices[i + 2] = (ushort)triangles[i + 1];
+        }
     }
 
     /// <summary>The GPU copy of <paramref name="source"/>, uploaded on first use and again after a change.</summary>

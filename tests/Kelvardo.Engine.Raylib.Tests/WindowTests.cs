@@ -1,0 +1,48 @@
+namespace Kelvardo.Engine.Raylib.Tests;
+
+/// <summary>Real windows under Xvfb: what reaches the screen, read back from screenshots.</summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("kelvardo-window").FullName;
+
+    public void Dispose() => Directory.Delete(folder, true);
+
+    private static bool Red((byte R, byte G, byte B) c) => c.R > 200 && c.G < 40 && c.B < 40;
+
+    private static bool Green((byte R, byte G, byte B) c) => c.G > 200 && c.R < 40 && c.B < 40;
+
+    private static bool Blue((byte R, byte G, byte B) c) => c.B > 200 && c.R < 40 && c.G < 40;
+
+    private static bool Grey((byte R, byte G, byte B) c) => Math.Abs(c.R - 128) < 6 && c.R == c.G && c.G == c.B;
+
+    [WindowFact]
+    public void The_check_scene_shows_plus_x_on_the_right_over_the_floor_under_the_sky()
+    {
+        var run = WindowRun.Screenshot(RenderCheckScene.Name, 5, folder);
+        Assert.True(run.ExitCode == 0, run.Output);
+        var png = Png.Load(run.ScreenshotPath);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        // Camera at y = 2 looking level: the markers straddle the middle row.
+        Assert.True(png.Count(640, 280, 1280, 440, Red) > 5000, "red marker (+x) on the right");
+        Assert.Equal(0, png.Count(0, 0, 640, 720, Red));
+        Assert.True(png.Count(0, 280, 640, 440, Green) > 5000, "green marker (-x) on the left");
+        Assert.Equal(0, png.Count(640, 0, 1280, 720, Green));
+        Assert.True(png.Count(0, 0, 1280, 200, Blue) > 1280 * 190, "background above");
+        Assert.True(png.Count(0, 520, 1280, 720, Grey) > 1280 * 190, "floor below");
+    }
+
+    [WindowFact]
+    public void The_demo_scene_draws_a_lit_fogged_world()
+    {
+        var run = WindowRun.Screenshot("Demo", 30, folder);
+        Assert.True(run.ExitCode == 0, run.Output);
+        var png = Png.Load(run.ScreenshotPath);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.True(png.DistinctColors() > 2000, "textures, light and fog give many shades");
+        // Sky at the top is bluish and lighter than the grass at the bottom, which is green.
+        var sky = png[640, 10];
+        var grass = png[1200, 700];
+        Assert.True(sky.B > sky.R && sky.B > 150, $"sky {sky}");
+        Assert.True(grass.G > grass.R && grass.G > grass.B, $"grass {grass}");
+    }
+}
