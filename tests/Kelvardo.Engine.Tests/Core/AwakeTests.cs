@@ -114,6 +114,68 @@ public sealed class AwakeTests : HeadlessTest
         Assert.Equal(["Awake", "OnEnable", "Start", "Update", "LateUpdate", "OnGUI"], Journal.Of("off").Where(l => l != "FixedUpdate"));
     }
 
+    [Fact]
+    public void Deactivated_before_its_first_frame_it_starts_once_when_back()
+    {
+        var b = Spawn<Recorder>("shy");
+        b.GameObject.SetActive(false);
+        Host.RunFrames(2);
+        b.GameObject.SetActive(true);
+        b.GameObject.SetActive(false);
+        b.GameObject.SetActive(true);
+        Host.RunFrames(2);
+
+        Assert.Equal(
+            ["Awake", "OnEnable", "OnDisable", "OnEnable", "OnDisable", "OnEnable", "Start", "Update", "Update"],
+            Journal.Of("shy").Where(l => l is not ("FixedUpdate" or "LateUpdate" or "OnGUI")));
+    }
+
+    /// <summary>Makes an object in its first Update and destroys it at once.</summary>
+    private sealed class MakesAndBreaks : Behaviour
+    {
+        private bool done;
+
+        protected internal override void Update()
+        {
+            if (done) return;
+            done = true;
+            EngineObject.Destroy(Spawn<Recorder>("brief").GameObject);
+        }
+    }
+
+    [Fact]
+    public void Made_and_destroyed_in_one_frame_it_never_starts()
+    {
+        Spawn<MakesAndBreaks>("maker");
+
+        Host.RunFrames(2);
+
+        Assert.Equal(["Awake", "OnEnable", "OnDisable", "OnDestroy"], Journal.Of("brief"));
+    }
+
+    /// <summary>Switches its own object off in Awake.</summary>
+    private sealed class HidesItself : Recorder
+    {
+        protected internal override void Awake()
+        {
+            base.Awake();
+            GameObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void An_object_that_hides_itself_in_awake_hears_no_enable_until_shown()
+    {
+        var b = Spawn<HidesItself>("panel");
+        Host.RunFrame();
+        Assert.Equal(["Awake"], Journal.Of("panel"));
+
+        b.GameObject.SetActive(true);
+        Host.RunFrame();
+
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update"], Journal.Of("panel").Where(l => l != "FixedUpdate").Take(4));
+    }
+
     /// <summary>Instantiates a template in Awake, journaling around it.</summary>
     private sealed class Nester : Behaviour
     {
