@@ -140,8 +140,8 @@ public sealed class InputState
     {
         "Horizontal" => Combine(horizontal.Value, name),
         "Vertical" => Combine(vertical.Value, name),
-        "Mouse X" => mouseDelta.X * MouseAxisScale,
-        "Mouse Y" => mouseDelta.Y * MouseAxisScale,
+        "Mouse X" => Combine(mouseDelta.X * MouseAxisScale, name),
+        "Mouse Y" => Combine(mouseDelta.Y * MouseAxisScale, name),
         _ => external.TryGetValue(name, out var v) ? v : 0f,
     };
 

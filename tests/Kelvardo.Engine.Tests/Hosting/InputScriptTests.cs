@@ -124,6 +124,23 @@ public sealed class InputScriptTests : HeadlessTest
         Assert.Equal(36031, Host.FramesRun);
     }
 
+    [Theory]
+    [InlineData("Horizontal", 0.5f)]
+    [InlineData("Vertical", -1f)]
+    [InlineData("Mouse X", 0.25f)]
+    [InlineData("Mouse Y", -0.75f)]
+    [InlineData("Throttle", 0.3f)]
+    public void An_axis_line_sets_that_axis_until_off(string axis, float value)
+    {
+        Host.Script = InputScript.Parse(
+            $"0 axis {axis} {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}\n0.1 axis {axis} off");
+
+        Host.RunFrame();
+        Assert.Equal(value, EngineInput.GetAxis(axis), 4);
+        Host.RunSeconds(0.2f);
+        Assert.Equal(0f, EngineInput.GetAxis(axis));
+    }
+
     [Fact]
     public void Pause_and_focus_lines_reach_the_behaviours()
     {
