@@ -63,8 +63,8 @@ public sealed class DestroyTests : HeadlessTest
         foreach (var name in gone)
         {
             // Its whole frame ran (a later object still updates in the frame it is destroyed), then teardown.
-            Assert.Equal(["FixedUpdate", "Update", "LateUpdate", "OnGUI", "OnDisable", "OnDestroy"],
-                Journal.Of(name).Where(l => l != "FixedUpdate").Prepend("FixedUpdate"));
+            Assert.Equal(["Update", "LateUpdate", "OnGUI", "OnDisable", "OnDestroy"],
+                Journal.Of(name).Where(l => l != "FixedUpdate"));
         }
         Journal.Clear();
         Host.RunFrames(2);
