@@ -195,7 +195,7 @@ public sealed class GameObject : EngineObject
         IsDestroyed = true;
     }
 
-    /// <summary>The first active object with this name, searching roots then depth first. Null when none.</summary>
+    /// <summary>The first active object with this name, in creation order. Null when none.</summary>
     public static GameObject? Find(string name) => Runtime.Current.FindObject(name, includeInactive: false);
 
     /// <summary>Like <see cref="Find"/> but also sees inactive objects.</summary>
