@@ -51,6 +51,7 @@ public static class WindowHost
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds;
             int frame = 0;
+            bool wasActive = true;
             while (!Raylib_cs.Raylib.WindowShouldClose() && !Application.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
             {
                 if (Application.TargetFrameRate != appliedFps)
@@ -62,8 +63,14 @@ public static class WindowHost
                 HandleHostKeys(presenter);
                 bool focused = Raylib_cs.Raylib.IsWindowFocused() || options.ScreenshotPath is not null;
                 bool minimised = Raylib_cs.Raylib.IsWindowMinimized();
-                runtime.SetApplicationFocus(focused && !minimised);
-                runtime.SetApplicationPaused(minimised || !focused);
+                bool active = focused && !minimised;
+                // Only on a change: the runtime's calls cost an allocation even when nothing changes.
+                if (active != wasActive)
+                {
+                    wasActive = active;
+                    runtime.SetApplicationFocus(active);
+                    runtime.SetApplicationPaused(!active);
+                }
                 devices.Read(runtime, Screen.Height);
 
                 frame++;

@@ -22,11 +22,6 @@ internal sealed class SceneRenderer : IDisposable
         public StaticBatch? Batch;
     }
 
-    private readonly struct FarthestFirst : IComparer<BlendedItem>
-    {
-        public int Compare(BlendedItem a, BlendedItem b) => b.SqrDistance.CompareTo(a.SqrDistance);
-    }
-
     private readonly SceneShader shader = new();
     private readonly GpuTextures textures;
     private readonly StaticBatcher batcher = new();
@@ -36,6 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly EngineMaterial missingMaterial = new("missing") { Color = new Color(0.8f, 0.8f, 0.8f) };
     private Camera[] order = new Camera[8];
     private BlendedItem[] blended = new BlendedItem[256];
+    private float[] blendedKeys = new float[256];
     private int blendedCount;
     private FrameStats stats;
     private int frame;
@@ -226,14 +222,20 @@ internal sealed class SceneRenderer : IDisposable
 
     private void AddBlended(in BlendedItem item)
     {
-        if (blendedCount == blended.Length) Array.Resize(ref blended, blended.Length * 2);
+        if (blendedCount == blended.Length)
+        {
+            Array.Resize(ref blended, blended.Length * 2);
+            Array.Resize(ref blendedKeys, blended.Length);
+        }
+        // Negative distance sorts the farthest first.
+        blendedKeys[blendedCount] = -item.SqrDistance;
         blended[blendedCount++] = item;
     }
 
     private void DrawBlended()
     {
         if (blendedCount == 0) return;
-        blended.AsSpan(0, blendedCount).Sort(new FarthestFirst());
+        Array.Sort(blendedKeys, blended, 0, blendedCount);
         Rlgl.DisableDepthMask();
         var current = (BlendMode)(-1);
         for (int i = 0; i < blendedCount; i++)

@@ -64,7 +64,16 @@ public sealed class RenderWorld
     }
 
     /// <summary>Drops debug lines whose time is up (call after drawing them).</summary>
-    public void PruneDebugLines(float now) => DebugLines.RemoveAll(l => l.ExpiresAt <= now);
+    public void PruneDebugLines(float now)
+    {
+        var lines = DebugLines;
+        int kept = 0;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            if (lines[i].ExpiresAt > now) lines[kept++] = lines[i];
+        }
+        lines.RemoveRange(kept, lines.Count - kept);
+    }
 
     internal void QueueStaticChange(MeshRenderer renderer)
     {
