@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.UI;
 
 namespace Kelvardo.Engine;
 
@@ -49,6 +51,10 @@ public sealed class Runtime : IDisposable
         AudioListener.Reset();
         Rng.Seed(options.Seed);
         TouchMode = options.TouchMode;
+        GuiSystem = new GuiSystem(this);
+        Gui = GuiSystem;
+        Canvases = new UiSystem(this);
+        UiCanvas = Canvases;
         Mixer = new AudioMixer();
         Audio = Mixer;
         current = this;
@@ -69,6 +75,12 @@ public sealed class Runtime : IDisposable
     public IFrameStage? UiCanvas { get; set; }
 
     public IGuiPass? Gui { get; set; }
+
+    /// <summary>The UI canvases: layout, pointer and key events, and the draw list hosts draw at DrawCanvases.</summary>
+    public UiSystem Canvases { get; }
+
+    /// <summary>The immediate-mode GUI behind <see cref="GUI"/>; its draw list is what hosts draw at EndGui.</summary>
+    public GuiSystem GuiSystem { get; }
 
     /// <summary>The audio mixer's per-frame work (listener and source positions), at the end of the frame.</summary>
     public IFrameStage? Audio { get; set; }
@@ -198,7 +210,10 @@ public sealed class Runtime : IDisposable
                     case Callbacks.FixedUpdate: b.FixedUpdate(); break;
                     case Callbacks.Update: b.Update(); break;
                     case Callbacks.LateUpdate: b.LateUpdate(); break;
-                    case Callbacks.OnGui: b.OnGUI(); break;
+                    case Callbacks.OnGui:
+                        GuiSystem.BeginBehaviour();
+                        b.OnGUI();
+                        break;
                 }
             }
             catch (Exception ex)

@@ -11,6 +11,26 @@ public sealed class GuiSkin
 
     public GuiStyle Default { get; set; } = new("default");
 
+    /// <summary>Used by GUI.Label when no style is given.</summary>
+    public GuiStyle Label { get; set; } = new("label") { WordWrap = true };
+
+    /// <summary>Used by GUI.Button when no style is given.</summary>
+    public GuiStyle Button { get; set; } = new("button")
+    {
+        Alignment = TextAnchor.MiddleCenter,
+        PaddingLeft = 6f, PaddingRight = 6f, PaddingTop = 3f, PaddingBottom = 3f,
+        BackgroundColor = new(0.2f, 0.2f, 0.2f, 0.85f),
+        ActiveBackgroundColor = new(0.4f, 0.4f, 0.4f, 0.9f),
+    };
+
+    /// <summary>Used by GUI.Box when no style is given.</summary>
+    public GuiStyle Box { get; set; } = new("box")
+    {
+        Alignment = TextAnchor.UpperCenter,
+        PaddingTop = 4f,
+        BackgroundColor = new(0f, 0f, 0f, 0.5f),
+    };
+
     public IEnumerable<GuiStyle> Styles => styles.Values;
 
     public void Add(GuiStyle style) => styles[style.Name] = style;

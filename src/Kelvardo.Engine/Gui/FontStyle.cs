@@ -1,0 +1,9 @@
+namespace Kelvardo.Engine.Gui;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

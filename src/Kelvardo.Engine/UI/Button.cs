@@ -1,0 +1,16 @@
+namespace Kelvardo.Engine.UI;
+
+/// <summary>Raises <see cref="OnClick"/> when pressed and released on it, or submitted while selected.</summary>
+public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
+{
+    public UiEvent OnClick { get; } = new();
+
+    public void OnPointerClick(PointerEventData eventData) => Press();
+
+    public void OnSubmit() => Press();
+
+    private void Press()
+    {
+        if (IsNavigable) OnClick.Invoke();
+    }
+}

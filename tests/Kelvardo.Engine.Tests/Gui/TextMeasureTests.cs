@@ -1,0 +1,81 @@
+using System.Numerics;
+using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.Tests.Support;
+
+namespace Kelvardo.Engine.Tests.Gui;
+
+public sealed class TextMeasureTests : HeadlessTest, IDisposable
+{
+    private sealed class FixedWidth : ITextMeasurer
+    {
+        public Vector2 Measure(ReadOnlySpan<char> text, int fontSize) => new(text.Length * 10f, 30f);
+    }
+
+    private sealed class Broken : ITextMeasurer
+    {
+        public Vector2 Measure(ReadOnlySpan<char> text, int fontSize) =>
+            text.Length > 3 ? throw new InvalidOperationException("no font") : new Vector2(float.NaN, 30f);
+    }
+
+    public TextMeasureTests() => TextMeasure.Measurer = null!;
+
+    public new void Dispose()
+    {
+        TextMeasure.Measurer = null!;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void An_installed_measurer_drives_sizes_and_replaces_cached_layouts()
+    {
+        var style = new GuiStyle("s") { FontSize = 12 };
+        const string text = "abcd";
+        var approximate = style.CalcSize(text);
+
+        TextMeasure.Measurer = new FixedWidth();
+
+        Assert.NotEqual(approximate, style.CalcSize(text));
+        Assert.Equal(new Vector2(40f, 30f), style.CalcSize(text));
+        TextMeasure.Measurer = null!;
+        Assert.Equal(approximate, style.CalcSize(text));
+    }
+
+    [Fact]
+    public void A_failing_measurer_falls_back_and_is_reported_once()
+    {
+        TextMeasure.Measurer = new Broken();
+        var style = new GuiStyle("s") { FontSize = 10 };
+
+        var size = style.CalcSize("abcdef");
+        style.CalcSize("ab");
+        style.CalcSize("xyzzy");
+
+        Assert.Equal(ApproximateTextMeasurer.Instance.Measure("abcdef", 10).X, size.X);
+        Assert.Single(Errors);
+    }
+
+    [Fact]
+    public void Equal_texts_in_different_strings_each_get_an_entry_of_the_same_size()
+    {
+        string a = new('x', 5), b = new('x', 5);
+
+        var la = TextMeasure.Layout(a, 16);
+        var lb = TextMeasure.Layout(b, 16);
+
+        Assert.NotSame(la, lb);
+        Assert.Same(la, TextMeasure.Layout(a, 16));
+        Assert.Equal(la.Size, lb.Size);
+    }
+
+    [Theory]
+    [InlineData("one\r\ntwo", 0f, new[] { "one", "two" })]
+    [InlineData("end\n", 0f, new[] { "end", "" })]
+    [InlineData("averyveryverylongword fits", 30f, new[] { "averyveryverylongword", "fits" })]
+    [InlineData("a  b", 0f, new[] { "a  b" })]
+    public void Lines_break_at_line_breaks_and_long_words_keep_their_own_line(string text, float wrap, string[] lines)
+    {
+        var layout = TextMeasure.Layout(text, 10, wrap);
+
+        Assert.Equal(lines, Enumerable.Range(0, layout.LineCount).Select(layout.GetLine));
+    }
+}
