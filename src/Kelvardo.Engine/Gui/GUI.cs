@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Kelvardo.Engine.Rendering;
 
@@ -27,14 +28,16 @@ public static class GUI
         set => System.Matrix = value;
     }
 
+    /// <summary>Each command takes the depth current when it is drawn; lower depths cover higher ones.</summary>
     public static int Depth
     {
         get => System.Depth;
         set => System.Depth = value;
     }
 
-    /// <summary>Null means the default skin.</summary>
-    public static GuiSkin? Skin
+    /// <summary>Styles used when none is given; setting null goes back to the default skin.</summary>
+    [AllowNull]
+    public static GuiSkin Skin
     {
         get => System.Skin;
         set => System.Skin = value!;

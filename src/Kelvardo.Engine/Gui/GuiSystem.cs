@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Kelvardo.Engine.Rendering;
 
@@ -81,6 +82,7 @@ public sealed class GuiSystem : IGuiPass
 
     public int Depth { get; set; }
 
+    [AllowNull]
     public GuiSkin Skin
     {
         get => skin ?? defaultSkin;

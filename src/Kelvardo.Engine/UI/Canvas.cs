@@ -72,6 +72,17 @@ public sealed class Canvas : Behaviour
         return 1f;
     }
 
+    /// <summary>The top-most enabled canvas at or above <paramref name="node"/>: the frame its elements are laid out in.</summary>
+    internal static Canvas? RootOf(Transform node)
+    {
+        Canvas? root = null;
+        for (var t = node; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true } canvas) root = canvas;
+        }
+        return root;
+    }
+
     protected internal override void OnEnable() => GameObject.Runtime.Canvases.Register(this);
 
     protected internal override void OnDisable() => GameObject.Runtime.Canvases.Unregister(this);

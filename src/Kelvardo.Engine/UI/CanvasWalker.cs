@@ -76,7 +76,12 @@ internal sealed class CanvasWalker
             var c = components[i];
             if (c.IsDestroyed) continue;
             if (c is RectTransform r) rt ??= r;
-            else if (c is Canvas) isCanvas = true;
+            else if (c is Canvas nested)
+            {
+                // A switched-off canvas hides what it holds.
+                if (!nested.Enabled) return;
+                isCanvas = true;
+            }
         }
 
         Rect rect;

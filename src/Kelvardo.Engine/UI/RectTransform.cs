@@ -63,7 +63,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            if (GameObject.GetComponent<Canvas>() is { } canvas) return canvas.Rect;
+            if (GameObject.GetComponent<Canvas>() is not null && Canvas.RootOf(Transform) is { } root) return root.Rect;
             Compute(ParentRect(), out var rect, out _);
             return rect;
         }
@@ -122,7 +122,7 @@ public sealed class RectTransform : Component
     {
         for (var t = Transform.Parent; t is not null; t = t.Parent)
         {
-            if (t.GameObject.GetComponent<Canvas>() is { } canvas) return canvas.Rect;
+            if (t.GameObject.GetComponent<Canvas>() is not null && Canvas.RootOf(t) is { } root) return root.Rect;
             if (t.GameObject.GetComponent<RectTransform>() is { } parent) return parent.Rect;
         }
         return new Rect(0f, 0f, Screen.Width, Screen.Height);

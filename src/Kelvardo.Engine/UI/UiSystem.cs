@@ -92,19 +92,10 @@ public sealed class UiSystem : IFrameStage
         roots.Clear();
         foreach (var canvas in canvases)
         {
-            if (!canvas.IsActiveAndEnabled || HasCanvasAbove(canvas)) continue;
+            if (!canvas.IsActiveAndEnabled || Canvas.RootOf(canvas.Transform) != canvas) continue;
             int at = roots.Count;
             while (at > 0 && roots[at - 1].RenderOrder > canvas.RenderOrder) at--;
             roots.Insert(at, canvas);
         }
-    }
-
-    private static bool HasCanvasAbove(Canvas canvas)
-    {
-        for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
-        {
-            if (t.GameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true }) return true;
-        }
-        return false;
     }
 }

@@ -117,6 +117,28 @@ public sealed class CanvasLayoutTests : UiTest
     }
 
     [Fact]
+    public void A_nested_canvas_is_part_of_its_root_drawn_once_in_hierarchy_order()
+    {
+        var root = NewCanvas("root");
+        var before = ImageOn(Box("before", root, 0f, 0f, 10f, 10f));
+        var nested = new GameObject("nested", root.Transform).AddComponent<Canvas>();
+        nested.ScaleFactor = 3f;
+        var inner = Box("inner", nested, 20f, 0f, 10f, 10f);
+        ImageOn(inner);
+        ImageOn(Box("after", root, 40f, 0f, 10f, 10f));
+        Host.RunFrame();
+
+        Assert.Equal([0f, 20f, 40f], DrawnRects().Select(r => r.X));
+        Assert.Equal(new Rect(20f, 0f, 10f, 10f), inner.ScreenRect);
+        Assert.Equal(new Vector2(10f, 10f), inner.Rect.Size);
+
+        nested.Enabled = false;
+        Host.RunFrame();
+        Assert.Equal([0f, 40f], DrawnRects().Select(r => r.X));
+        Assert.NotNull(before);
+    }
+
+    [Fact]
     public void A_turned_element_is_drawn_and_hit_where_it_turned_to()
     {
         var canvas = NewCanvas();
