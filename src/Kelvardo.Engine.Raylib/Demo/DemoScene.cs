@@ -43,6 +43,8 @@ public static class DemoScene
         camera.SkyColor = new Color(0.3f, 0.5f, 0.82f);
         var orbit = cameraObject.AddComponent<OrbitCamera>();
         orbit.Focus = new Vector3(0f, 2f, 10f);
+        cameraObject.AddComponent<AudioListenerComponent>();
+        cameraObject.AddComponent<SpaceChirp>();
 
         BuildGround();
         BuildRoad();

@@ -15,18 +15,40 @@ internal sealed class TextDrawer
 
     public FontLibrary Fonts => fonts;
 
+    /// <summary>Draws text whose top-left is <paramref name="topLeft"/> in the frame that <paramref name="transform"/> maps to the screen.</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, int size, bool bold, Raylib_cs.Color color,
-        float outline = 0f, Raylib_cs.Color outlineColor = default, Vector2 shadowOffset = default, Raylib_cs.Color shadowColor = default)
+        float outline = 0f, Raylib_cs.Color outlineColor = default, Vector2 shadowOffset = default, Raylib_cs.Color shadowColor = default,
+        Matrix3x2? transform = null)
     {
         var face = fonts.Face(size, bold);
         if (face is null || text.IsEmpty) return;
-        if (shadowOffset != Vector2.Zero && shadowColor.A > 0) Glyphs(face, face.Texture, text, topLeft + shadowOffset, 0, shadowColor);
+        var m = transform ?? Matrix3x2.Identity;
+        if (shadowOffset != Vector2.Zero && shadowColor.A > 0) Glyphs(face, face.Texture, text, topLeft + shadowOffset, m, shadowColor);
         if (outline > 0f && outlineColor.A > 0)
         {
             int radius = Math.Clamp((int)MathF.Round(outline), 1, FontFace.MaxOutline);
-            Glyphs(face, face.Outline(radius), text, topLeft, 0, outlineColor);
+            Glyphs(face, face.Outline(radius), text, topLeft, m, outlineColor);
         }
-        Glyphs(face, face.Texture, text, topLeft, 0, color);
+        Glyphs(face, face.Texture, text, topLeft, m, color);
+    }
+
+    /// <summary>One textured quad from <paramref name="topLeft"/> to <paramref name="bottomRight"/> in the transform's frame.</summary>
+    public static void EmitQuad(uint textureId, in Matrix3x2 m, Vector2 topLeft, Vector2 bottomRight, Vector2 uv0, Vector2 uv1, Raylib_cs.Color color)
+    {
+        var tl = Vector2.Transform(topLeft, m);
+        var bl = Vector2.Transform(new Vector2(topLeft.X, bottomRight.Y), m);
+        var br = Vector2.Transform(bottomRight, m);
+        var tr = Vector2.Transform(new Vector2(bottomRight.X, topLeft.Y), m);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(uv0.X, uv0.Y); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(uv0.X, uv1.Y); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(uv1.X, uv1.Y); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(uv1.X, uv0.Y); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     public Vector2 Measure(ReadOnlySpan<char> text, int size, bool bold = false)
@@ -36,9 +58,11 @@ internal sealed class TextDrawer
         return new Vector2(face.MeasureWidth(text), face.LineHeight);
     }
 
-    private static void Glyphs(FontFace face, Texture2D texture, ReadOnlySpan<char> text, Vector2 topLeft, float spacing, Raylib_cs.Color tint)
+    private static void Glyphs(FontFace face, Texture2D texture, ReadOnlySpan<char> text, Vector2 topLeft, in Matrix3x2 m, Raylib_cs.Color tint)
     {
+        bool identity = m.IsIdentity;
         float x = topLeft.X, y = topLeft.Y;
+        float aw = texture.Width, ah = texture.Height;
         const int pad = FontFace.Padding;
         for (int i = 0; i < text.Length;)
         {
@@ -55,10 +79,19 @@ internal sealed class TextDrawer
             {
                 var rec = face.Rect(g);
                 var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-                var dst = new Rectangle(MathF.Round(x) + glyph.OffsetX - pad, MathF.Round(y) + glyph.OffsetY - pad, src.Width, src.Height);
-                Raylib_cs.Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, tint);
+                if (identity)
+                {
+                    var dst = new Rectangle(MathF.Round(x) + glyph.OffsetX - pad, MathF.Round(y) + glyph.OffsetY - pad, src.Width, src.Height);
+                    Raylib_cs.Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, tint);
+                }
+                else
+                {
+                    var p0 = new Vector2(x + glyph.OffsetX - pad, y + glyph.OffsetY - pad);
+                    EmitQuad(texture.Id, m, p0, p0 + new Vector2(src.Width, src.Height),
+                        new Vector2(src.X / aw, src.Y / ah), new Vector2((src.X + src.Width) / aw, (src.Y + src.Height) / ah), tint);
+                }
             }
-            x += face.Advance(g) + spacing;
+            x += face.Advance(g);
         }
     }
 }
