@@ -55,6 +55,17 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationFocus(bool focused) { }
     protected internal virtual void OnApplicationQuit() { }
 
+    /// <summary>
+    /// Contact callbacks, after each physics step, on the behaviours of both colliders' objects
+    /// and of their rigid bodies' objects: one enter, a stay every step, one exit per collider pair.
+    /// </summary>
+    protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
+    protected internal virtual void OnTriggerStay(Physics.Collider other) { }
+    protected internal virtual void OnTriggerExit(Physics.Collider other) { }
+    protected internal virtual void OnCollisionEnter(Physics.Collision collision) { }
+    protected internal virtual void OnCollisionStay(Physics.Collision collision) { }
+    protected internal virtual void OnCollisionExit(Physics.Collision collision) { }
+
     /// <summary>Calls <paramref name="action"/> once after <paramref name="delaySeconds"/> of scaled time.</summary>
     public void Invoke(Action action, float delaySeconds) =>
         GameObject.Runtime.Scheduler.Add(this, action, delaySeconds, 0f, unscaled: false);

@@ -32,4 +32,9 @@ public abstract class Component : EngineObject
     internal virtual void OnDetached()
     {
     }
+
+    /// <summary>Called by the runtime when the object's active-in-hierarchy state changes.</summary>
+    internal virtual void OnActiveChanged(bool active)
+    {
+    }
 }

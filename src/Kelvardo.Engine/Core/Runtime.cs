@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Gui;
 using Kelvardo.Engine.UI;
 
@@ -51,6 +52,8 @@ public sealed class Runtime : IDisposable
         AudioListener.Reset();
         Rng.Seed(options.Seed);
         TouchMode = options.TouchMode;
+        PhysicsWorld = new PhysicsWorld();
+        Physics = PhysicsWorld;
         GuiSystem = new GuiSystem(this);
         Gui = GuiSystem;
         Canvases = new UiSystem(this);
@@ -68,6 +71,9 @@ public sealed class Runtime : IDisposable
     public bool TouchMode { get; set; }
 
     public IPhysicsStep? Physics { get; set; }
+
+    /// <summary>This runtime's rigid bodies, colliders and queries (stepped through <see cref="Physics"/>).</summary>
+    public PhysicsWorld PhysicsWorld { get; }
 
     public IFramePresenter? Presenter { get; set; }
 
@@ -312,6 +318,7 @@ public sealed class Runtime : IDisposable
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
+            if (!list[i].IsDestroyed) list[i].OnActiveChanged(active);
             if (list[i] is not Behaviour b || b.IsDestroyed) continue;
             if (active)
             {
@@ -655,6 +662,7 @@ public sealed class Runtime : IDisposable
         Compact();
         Scheduler.Clear();
         Coroutines.Clear();
+        PhysicsWorld.Dispose();
         if (current == this) current = null;
     }
 }
