@@ -30,7 +30,7 @@ internal sealed class DrawEmitter
         });
     }
 
-    public void Texture(Rect rect, Texture2D texture, Rect uv, Vector4 color, bool alphaBlend)
+    public void Texture(Rect rect, Texture texture, Rect uv, Vector4 color, bool alphaBlend)
     {
         var (r, m) = Bake(rect);
         List.Add(new GuiDrawCommand
@@ -40,7 +40,7 @@ internal sealed class DrawEmitter
         });
     }
 
-    public void Quad(Texture2D? texture, in GuiVertex a, in GuiVertex b, in GuiVertex c, in GuiVertex d, Vector4 color)
+    public void Quad(Texture? texture, in GuiVertex a, in GuiVertex b, in GuiVertex c, in GuiVertex d, Vector4 color)
     {
         int start = List.AddQuadVertices(a, b, c, d);
         List.Add(new GuiDrawCommand

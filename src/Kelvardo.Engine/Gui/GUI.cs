@@ -58,14 +58,14 @@ public static class GUI
     public static bool Button(Rect position, string? text, GuiStyle? style = null) => System.Button(position, text, style);
 
     /// <summary>A button showing a picture (fitted inside the style's padding).</summary>
-    public static bool Button(Rect position, Texture2D? image, GuiStyle? style = null) =>
+    public static bool Button(Rect position, Texture? image, GuiStyle? style = null) =>
         System.Button(position, (object?)image ?? "", style);
 
-    public static void DrawTexture(Rect position, Texture2D? image, ScaleMode scaleMode = ScaleMode.StretchToFill, bool alphaBlend = true) =>
+    public static void DrawTexture(Rect position, Texture? image, ScaleMode scaleMode = ScaleMode.StretchToFill, bool alphaBlend = true) =>
         System.DrawTexture(position, image, scaleMode, alphaBlend);
 
     /// <summary><paramref name="texCoords"/> is the part of the texture in 0..1, origin at its top-left.</summary>
-    public static void DrawTextureWithTexCoords(Rect position, Texture2D? image, Rect texCoords, bool alphaBlend = true) =>
+    public static void DrawTextureWithTexCoords(Rect position, Texture? image, Rect texCoords, bool alphaBlend = true) =>
         System.DrawTextureWithTexCoords(position, image, texCoords, alphaBlend);
 
     /// <summary>Until <see cref="EndGroup"/>, positions are relative to the group's corner and clipped to it.</summary>

@@ -41,7 +41,8 @@ public readonly struct GuiDrawCommand
     /// <summary>Fill colour, texture tint or text colour (RGBA 0..1, not premultiplied).</summary>
     public Vector4 Color { get; init; }
 
-    public Texture2D? Texture { get; init; }
+    /// <summary>An image in memory (<see cref="Texture2D"/>) or a camera's <see cref="RenderTarget"/>.</summary>
+    public Texture? Texture { get; init; }
 
     /// <summary>Part of the texture in 0..1 coordinates, origin at the texture's top-left (its first pixel row).</summary>
     public Rect Uv { get; init; }

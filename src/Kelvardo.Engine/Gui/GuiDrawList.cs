@@ -21,7 +21,8 @@ namespace Kelvardo.Engine.Gui;
 /// <item><see cref="GuiDrawKind.TexturedRect"/>: draw the Uv part of Texture (0..1, v = 0 at the
 /// texture's first row) over the rect, the Uv's top-left corner at the rect's top-left corner,
 /// multiplied by Color. Uv width or height may be negative (mirrored). When AlphaBlend is false the
-/// texture's alpha is treated as 1. Upload the texture when its Version differs from the uploaded one.</item>
+/// texture's alpha is treated as 1. A Texture2D is uploaded again when its Version differs from the
+/// uploaded one; a RenderTarget is the host's own image of what a camera drew.</item>
 /// <item><see cref="GuiDrawKind.Quad"/>: the four vertices from VertexStart, in order around the quad
 /// (two triangles 0-1-2 and 0-2-3), textured with each vertex's Uv and multiplied by Color, or filled
 /// with Color when Texture is null.</item>

@@ -265,12 +265,12 @@ public sealed class GuiSystem : IGuiPass
         }
         Prepare();
         DrawBackground(rect, style, pressed);
-        if (content is Texture2D texture) DrawTexture(Inner(rect, style), texture, ScaleMode.ScaleToFit, true);
+        if (content is Texture texture) DrawTexture(Inner(rect, style), texture, ScaleMode.ScaleToFit, true);
         else DrawText(rect, content as string, style);
         return clicked;
     }
 
-    internal void DrawTexture(Rect rect, Texture2D? texture, ScaleMode mode, bool alphaBlend)
+    internal void DrawTexture(Rect rect, Texture? texture, ScaleMode mode, bool alphaBlend)
     {
         if (!CheckPass() || !CheckTexture(texture)) return;
         Prepare();
@@ -278,7 +278,7 @@ public sealed class GuiSystem : IGuiPass
         emitter.Texture(r, texture, uv, Vector4.One, alphaBlend);
     }
 
-    internal void DrawTextureWithTexCoords(Rect rect, Texture2D? texture, Rect texCoords, bool alphaBlend)
+    internal void DrawTextureWithTexCoords(Rect rect, Texture? texture, Rect texCoords, bool alphaBlend)
     {
         if (!CheckPass() || !CheckTexture(texture)) return;
         Prepare();
@@ -406,7 +406,7 @@ public sealed class GuiSystem : IGuiPass
         return false;
     }
 
-    private bool CheckTexture(Texture2D? texture)
+    private bool CheckTexture(Texture? texture)
     {
         if (texture is not null) return true;
         if (!reportedNullTexture)

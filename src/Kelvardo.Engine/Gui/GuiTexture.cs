@@ -10,7 +10,7 @@ namespace Kelvardo.Engine.Gui;
 /// </summary>
 public sealed class GuiTexture : Behaviour
 {
-    public Texture2D? Texture { get; set; }
+    public Texture? Texture { get; set; }
 
     /// <summary>Pixel rectangle, bottom-left origin, before the move by the transform's position.</summary>
     public Rect PixelInset { get; set; }

@@ -12,7 +12,7 @@ namespace Kelvardo.Engine.UI;
 /// </summary>
 internal static class RadialFill
 {
-    public static void Emit(DrawEmitter emitter, Rect rect, Rect uv, Texture2D? texture, Vector4 color, float amount, int origin, bool clockwise)
+    public static void Emit(DrawEmitter emitter, Rect rect, Rect uv, Texture? texture, Vector4 color, float amount, int origin, bool clockwise)
     {
         float start = origin switch
         {

@@ -4,15 +4,18 @@ using Kelvardo.Engine.Rendering;
 
 namespace Kelvardo.Engine.UI;
 
-/// <summary>A part of a texture shown by an <see cref="Image"/>. The source rect is in pixels from the texture's top-left.</summary>
+/// <summary>
+/// A part of a texture (an image, or a camera's render target such as the minimap) shown by an
+/// <see cref="Image"/>. The source rect is in pixels from the texture's top-left.
+/// </summary>
 public sealed class Sprite
 {
-    public Sprite(Texture2D texture)
+    public Sprite(Texture texture)
         : this(texture, new Rect(0f, 0f, texture.Width, texture.Height), new Vector2(0.5f, 0.5f))
     {
     }
 
-    public Sprite(Texture2D texture, Rect sourceRect, Vector2 pivot)
+    public Sprite(Texture texture, Rect sourceRect, Vector2 pivot)
     {
         Texture = texture;
         var full = new Rect(0f, 0f, texture.Width, texture.Height);
@@ -27,9 +30,9 @@ public sealed class Sprite
         Uv = new Rect(inside.X / texture.Width, inside.Y / texture.Height, inside.Width / texture.Width, inside.Height / texture.Height);
     }
 
-    public static Sprite Create(Texture2D texture, Rect sourceRect, Vector2 pivot) => new(texture, sourceRect, pivot);
+    public static Sprite Create(Texture texture, Rect sourceRect, Vector2 pivot) => new(texture, sourceRect, pivot);
 
-    public Texture2D Texture { get; }
+    public Texture Texture { get; }
 
     public Rect SourceRect { get; }
 

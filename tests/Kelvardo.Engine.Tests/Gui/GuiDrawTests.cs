@@ -172,6 +172,15 @@ public sealed class GuiDrawTests : HeadlessTest
     }
 
     [Fact]
+    public void A_render_target_is_drawn_like_any_texture()
+    {
+        var minimap = new RenderTarget("minimap", 256, 256);
+        var list = Draw(() => GUI.DrawTexture(new Rect(10f, 10f, 200f, 200f), minimap));
+
+        Assert.Same(minimap, list[0].Texture);
+    }
+
+    [Fact]
     public void A_missing_texture_draws_nothing_and_is_reported()
     {
         var list = Draw(() => GUI.DrawTexture(new Rect(0f, 0f, 10f, 10f), null));

@@ -95,6 +95,18 @@ public sealed class ImageAndTextTests : UiTest
     }
 
     [Fact]
+    public void An_image_can_show_a_cameras_render_target()
+    {
+        var image = NewImage();
+        var minimap = new RenderTarget("minimap", 128, 128);
+        image.Sprite = new Sprite(minimap);
+        Host.RunFrame();
+
+        Assert.Same(minimap, Drawn[0].Texture);
+        Assert.Equal(new Rect(0f, 0f, 1f, 1f), Drawn[0].Uv);
+    }
+
+    [Fact]
     public void An_image_without_a_sprite_is_a_plain_colour()
     {
         var image = NewImage();
