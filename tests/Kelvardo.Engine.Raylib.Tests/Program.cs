@@ -19,6 +19,7 @@ public static class Program
         int frame = args.Length > 2 && int.TryParse(args[2], out var f) ? f : 30;
         DemoScene.Register();
         RenderCheckScene.Register();
+        TargetCheckScene.Register();
         var options = new WindowHostOptions { ScreenshotPath = args[1], ScreenshotFrame = frame, VSync = false };
         return WindowHost.Run(options, runtime => runtime.LoadSceneImmediately(args[0]));
     }

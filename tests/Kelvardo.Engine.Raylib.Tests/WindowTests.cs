@@ -32,6 +32,21 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_render_target_shows_on_a_quad_the_right_way_up()
+    {
+        var run = WindowRun.Screenshot(TargetCheckScene.Name, 5, folder);
+        Assert.True(run.ExitCode == 0, run.Output);
+        var png = Png.Load(run.ScreenshotPath);
+        // The quad fills the middle; in it, green background, red box low and blue box high.
+        Assert.True(png.Count(440, 160, 840, 560, Green) > 20000, "target background");
+        int redLow = png.Count(440, 360, 840, 560, Red), redHigh = png.Count(440, 160, 840, 300, Red);
+        int blueHigh = png.Count(440, 160, 840, 360, Blue), blueLow = png.Count(440, 400, 840, 560, Blue);
+        Assert.True(redLow > 1000 && redHigh < redLow / 4, $"red low {redLow}, high {redHigh}");
+        Assert.True(blueHigh > 300 && blueLow == 0, $"blue high {blueHigh}, low {blueLow}");
+        Assert.Equal(0, png.Count(0, 0, 300, 720, Green));
+    }
+
+    [WindowFact]
     public void The_demo_scene_draws_a_lit_fogged_world()
     {
         var run = WindowRun.Screenshot("Demo", 30, folder);

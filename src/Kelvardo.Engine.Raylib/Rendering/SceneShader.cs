@@ -137,7 +137,11 @@ internal sealed unsafe class SceneShader : IDisposable
         appliedTexture = texture;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(m.Color);
-        Set(uvTransformLoc, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y));
+        // The shader turns v upside down for images stored top row first; render targets are stored bottom row first.
+        var scale = m.TextureScale;
+        var offset = m.TextureOffset;
+        if (m.MainTexture is RenderTarget) Set(uvTransformLoc, new Vector4(scale.X, -scale.Y, offset.X, 1f - offset.Y));
+        else Set(uvTransformLoc, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
         Set(lightingLoc, m.Unlit ? 0f : 1f);
         Set(useVertexColorLoc, m.VertexColors ? 1f : 0f);
         Set(alphaCutoffLoc, m.AlphaCutoff);

@@ -101,25 +101,25 @@ internal sealed unsafe class FontFace : IDisposable
         radius = Math.Clamp(radius, 1, MaxOutline);
         if (outlines.TryGetValue(radius, out var tex)) return tex;
         var grown = new byte[atlasWidth * atlasHeight * 2];
-        float r = radius + 0.5f;
+        int reach = radius + 1;
         for (int y = 0; y < atlasHeight; y++)
         {
             for (int x = 0; x < atlasWidth; x++)
             {
                 int best = 0;
-                for (int dy = -radius; dy <= radius && best < 255; dy++)
+                for (int dy = -reach; dy <= reach && best < 255; dy++)
                 {
                     int yy = y + dy;
                     if ((uint)yy >= (uint)atlasHeight) continue;
-                    for (int dx = -radius; dx <= radius; dx++)
+                    for (int dx = -reach; dx <= reach; dx++)
                     {
                         int xx = x + dx;
                         if ((uint)xx >= (uint)atlasWidth) continue;
                         float d = MathF.Sqrt(dx * dx + dy * dy);
-                        if (d > r) continue;
-                        // Soften the rim by the fraction of the pixel inside the disc.
+                        if (d >= reach) continue;
+                        // Full strength out to the radius, then a one-pixel soft rim.
                         int a = atlasAlpha[yy * atlasWidth + xx];
-                        if (d > radius - 0.5f) a = (int)(a * (r - d));
+                        if (d > radius) a = (int)(a * (reach - d));
                         if (a > best) best = a;
                     }
                 }
