@@ -63,6 +63,8 @@ internal static unsafe class PlainRun
             Raylib_cs.Raylib.EndMode3D();
             for (int i = 0; i < ReferenceScene.LabelCount; i++)
                 Raylib_cs.Raylib.DrawTextEx(font, ReferenceScene.LabelTexts[i], ReferenceScene.LabelPosition(i), ReferenceScene.LabelSize, 0f, Raylib_cs.Color.White);
+            Raylib_cs.Raylib.DrawRectangle(1280 - 330, 720 - 100, 320, 90, new Raylib_cs.Color(0, 0, 0, 153));
+            Raylib_cs.Raylib.DrawTextEx(font, "Canvas panel", new Vector2(1280 - 320, 720 - 90), ReferenceScene.LabelSize, 0f, Raylib_cs.Color.White);
             Raylib_cs.Raylib.EndDrawing();
             double now = clock.Elapsed.TotalMilliseconds;
             if (frame > warmup) times.Add(now - last);

@@ -1,3 +1,4 @@
+using Kelvardo.Engine.Raylib.Gui;
 using Kelvardo.Engine.Raylib.Rendering;
 using Kelvardo.Engine.Raylib.Text;
 using Kelvardo.Engine.Rendering;
@@ -15,6 +16,7 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     private readonly FontLibrary fonts = new();
     private readonly TextDrawer text;
     private readonly SceneRenderer scene;
+    private readonly GuiRenderer gui;
     private readonly HashSet<string> reported = new();
     private bool drawing;
     private string? screenshotPath;
@@ -24,6 +26,7 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
         this.runtime = runtime;
         text = new TextDrawer(fonts);
         scene = new SceneRenderer(textures, fonts);
+        gui = new GuiRenderer(textures, text);
     }
 
     public FrameStats Stats => scene.Stats;
@@ -58,7 +61,14 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     public void DrawCanvases()
     {
         Begin();
-        SceneRenderer.Reset2D(Screen.Width, Screen.Height);
+        try
+        {
+            gui.Draw(runtime.Canvases.DrawList, Screen.Width, Screen.Height);
+        }
+        catch (Exception e)
+        {
+            Report("canvases", e);
+        }
     }
 
     public void BeginGui() => Begin();
@@ -66,6 +76,14 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     public void EndGui()
     {
         Begin();
+        try
+        {
+            gui.Draw(runtime.GuiSystem.DrawList, Screen.Width, Screen.Height);
+        }
+        catch (Exception e)
+        {
+            Report("GUI", e);
+        }
     }
 
     public void Present()

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Kelvardo.Engine.Gui;
 using Kelvardo.Engine.Raylib.Audio;
+using Kelvardo.Engine.Raylib.Gui;
 using Kelvardo.Engine.Raylib.Input;
 using Kelvardo.Engine.Raylib.Text;
 using Kelvardo.Engine.Rendering;
@@ -41,6 +43,7 @@ public static class WindowHost
         runtime.Presenter = presenter;
         var rasterizer = new FontRasterizer(presenter.Fonts);
         TextureGenerator.TextRasterizer = rasterizer;
+        TextMeasure.Measurer = new FontTextMeasurer(presenter.Text);
         var devices = new DeviceInput();
         var audio = new AudioOutput(runtime.Mixer.Render);
         int exitCode = 0;
@@ -96,6 +99,7 @@ public static class WindowHost
         finally
         {
             TextureGenerator.TextRasterizer = null;
+            TextMeasure.Measurer = null!;
             runtime.Dispose();
             audio.Dispose();
             presenter.Dispose();

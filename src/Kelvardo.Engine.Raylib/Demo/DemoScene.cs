@@ -45,6 +45,8 @@ public static class DemoScene
         orbit.Focus = new Vector3(0f, 2f, 10f);
         cameraObject.AddComponent<AudioListenerComponent>();
         cameraObject.AddComponent<SpaceChirp>();
+        cameraObject.AddComponent<DemoHud>();
+        DemoHud.BuildPanel();
 
         BuildGround();
         BuildRoad();
