@@ -20,18 +20,22 @@ public sealed class AudioMixerTests : IDisposable
         audio.Source(Sine(), loop: true).Mute = true;
         var shots = audio.Source(Sine(), loop: true);
         var buffer = new float[512 * 2];
-        audio.Mixer.Render(buffer, Rate);
-        audio.Mixer.Run();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        // The runtime itself may allocate on this thread while it recompiles hot methods; a
+        // per-call allocation in the mixer would show in every round, so the quietest round counts.
+        long quietest = long.MaxValue;
+        for (int round = 0; round < 6; round++)
         {
-            audio.Mixer.Render(buffer, Rate);
-            audio.Mixer.Run();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++)
+            {
+                audio.Mixer.Render(buffer, Rate);
+                audio.Mixer.Run();
+            }
+            quietest = System.Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        long after = GC.GetAllocatedBytesForCurrentThread();
 
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, quietest);
         Assert.True(shots.IsPlaying);
     }
 

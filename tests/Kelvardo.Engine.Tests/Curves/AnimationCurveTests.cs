@@ -1,4 +1,4 @@
-namespace Kelvardo.Engine.Tests.Math;
+namespace Kelvardo.Engine.Tests.Curves;
 
 public class AnimationCurveTests
 {
