@@ -21,6 +21,11 @@ public static class WindowHost
     /// <summary>Opens the window, builds the runtime, calls <paramref name="setup"/>, runs; returns the exit code.</summary>
     public static int Run(WindowHostOptions options, Action<Runtime> setup)
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Log.Error($"No window can be opened: {problem}; run under xvfb-run or use --headless");
+            return 1;
+        }
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && options.TargetFps != 0 && options.ScreenshotPath is null) flags |= ConfigFlags.VSyncHint;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

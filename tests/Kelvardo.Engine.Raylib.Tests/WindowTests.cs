@@ -59,5 +59,11 @@ public sealed class WindowTests : IDisposable
         var grass = png[1200, 700];
         Assert.True(sky.B > sky.R && sky.B > 150, $"sky {sky}");
         Assert.True(grass.G > grass.R && grass.G > grass.B, $"grass {grass}");
+        // The GUI title (pale yellow, outlined), the canvas panel (dark, with light text) and the minimap (no sky in it).
+        Assert.True(png.Count(20, 14, 290, 44, c => c.R > 200 && c.G > 190 && c.B < 200) > 300, "GUI title");
+        Assert.True(png.Count(20, 14, 290, 44, c => c.R < 40 && c.G < 40 && c.B < 40) > 300, "title outline");
+        Assert.True(png.Count(900, 615, 1250, 695, c => c.R + c.G + c.B < 180) > 350 * 80 / 2, "canvas panel (dark over the grass)");
+        Assert.True(png.Count(900, 615, 1250, 695, c => c.R > 180 && c.G > 180 && c.B > 180) > 200, "canvas text");
+        Assert.True(png.Count(1070, 14, 1266, 210, c => c.B > c.G && c.B > 150) < 196 * 196 / 10, "minimap shows the ground, not sky");
     }
 }
