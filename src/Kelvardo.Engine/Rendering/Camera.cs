@@ -85,17 +85,28 @@ public sealed class Camera : Behaviour
     /// <summary>Draw every n-th frame only (a minimap need not refresh each frame); 1 = every frame.</summary>
     public int RenderInterval { get; set; } = 1;
 
-    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
+    /// <summary>
+    /// The enabled camera tagged "MainCamera", else the first enabled camera, else null. Cameras of
+    /// a scene still being woken count too, so Awake can find the camera built after it.
+    /// </summary>
     public static Camera? Main
     {
         get
         {
-            var cameras = RenderWorld.Current.Cameras.AsSpan();
+            var world = RenderWorld.Current;
+            var cameras = world.Cameras.AsSpan();
             foreach (var c in cameras)
             {
                 if (c.CompareTag(MainCameraTag)) return c;
             }
-            return cameras.Length > 0 ? cameras[0] : null;
+            Camera? waking = null;
+            foreach (var c in world.AttachedCameras)
+            {
+                if (c.slot >= 0 || c.IsDestroyed || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
+                if (c.CompareTag(MainCameraTag)) return c;
+                waking ??= c;
+            }
+            return cameras.Length > 0 ? cameras[0] : waking;
         }
     }
 
@@ -179,6 +190,14 @@ public sealed class Camera : Behaviour
     }
 
     private RenderWorld World => RenderWorld.Of(GameObject.Runtime);
+
+    internal override void OnAttached() => World.AttachedCameras.Add(this);
+
+    internal override void OnDetached()
+    {
+        base.OnDetached();
+        World.AttachedCameras.Remove(this);
+    }
 
     protected internal override void OnEnable() => World.Cameras.Add(this, ref slot);
 

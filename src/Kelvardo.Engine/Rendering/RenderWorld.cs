@@ -33,6 +33,9 @@ public sealed class RenderWorld
 
     public RenderSettingsData Settings { get; } = new();
 
+    /// <summary>Every camera component alive, enabled or not (for finding the main camera early).</summary>
+    internal List<Camera> AttachedCameras { get; } = new();
+
     public List<DebugLine> DebugLines { get; } = new();
 
     /// <summary>Static renderers that joined, left or changed since the host last looked (each once).</summary>

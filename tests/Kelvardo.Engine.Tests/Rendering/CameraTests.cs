@@ -73,6 +73,27 @@ public class CameraTests : HeadlessTest
         Assert.Null(Camera.Main);
     }
 
+    private sealed class FindsCameraOnAwake : Behaviour
+    {
+        public Camera? Found;
+
+        protected internal override void Awake() => Found = Camera.Main;
+    }
+
+    [Fact]
+    public void Awake_finds_the_main_camera_built_after_it_in_the_same_scene()
+    {
+        SceneManager.Register(() =>
+        {
+            new GameObject("early").AddComponent<FindsCameraOnAwake>();
+            MakeCamera("camera", Camera.MainCameraTag);
+        }, "scene");
+        Host.LoadScene("scene");
+        var finder = GameObject.Find("early")!.GetComponent<FindsCameraOnAwake>()!;
+        Assert.NotNull(finder.Found);
+        Assert.Same(Camera.Main, finder.Found);
+    }
+
     [Fact]
     public void Layer_cull_distances_are_copied_and_zero_means_the_far_plane()
     {
