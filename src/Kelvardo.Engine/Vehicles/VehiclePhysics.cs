@@ -30,6 +30,7 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
     private float[] springForce = [];
     private float[] travel = [];
     private bool[] wasGrounded = [];
+    private bool[] approaching = [];
     private VehicleTuning tuning = new();
     private Rigidbody? body;
     private float throttle;
@@ -70,6 +71,7 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
             springForce = new float[value.Length];
             travel = new float[value.Length];
             wasGrounded = new bool[value.Length];
+            approaching = new bool[value.Length];
             AnalyseWheels();
             appliedCenterOfMass = int.MinValue;
         }
@@ -356,7 +358,44 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
         if (rb.ContinuousCollisionDetection != wantSweep) rb.ContinuousCollisionDetection = wantSweep;
     }
 
-    void IPhysicsStepListener.AfterSolve(float dt) => UpdateVisuals();
+    void IPhysicsStepListener.AfterSolve(float dt)
+    {
+        SettleWheels();
+        UpdateVisuals();
+    }
+
+    /// <summary>The rays saw the ground before the car moved this step: measure each wheel again from where the car is now.</summary>
+    private void SettleWheels()
+    {
+        var t = Transform;
+        var up = t.Up;
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            var s = states[i];
+            if (!s.IsGrounded && !approaching[i]) continue;
+            var w = wheels[i];
+            float rest = MathF.Max(w.SuspensionRestLength, 0.01f);
+            float radius = MathF.Max(w.Radius, 0.05f);
+            var top = t.TransformPoint(w.Position + new Vector3(0f, rest, 0f));
+            var point = s.IsGrounded ? s.ContactPoint : hits[i].Point;
+            var normal = s.IsGrounded ? s.ContactNormal : hits[i].Normal;
+            float upNormal = Vector3.Dot(up, normal);
+            if (upNormal < 0.1f) continue;
+            float distance = Vector3.Dot(top - point, normal) / upNormal;
+            if (!s.IsGrounded)
+            {
+                // It landed during the step.
+                if (distance > rest + radius) continue;
+                s.IsGrounded = true;
+                s.GroundCollider = hits[i].Collider;
+                s.GroundMaterial = hits[i].Material ?? s.GroundMaterial;
+                s.ContactPoint = point;
+                s.ContactNormal = normal;
+            }
+            s.Compression = Math.Clamp(rest + radius - distance, 0f, rest);
+            s.LocalCenter = w.Position + new Vector3(0f, s.Compression, 0f);
+        }
+    }
 
     private void UpdateSteering(float dt, Vector3 velocity, Vector3 forward, Vector3 right)
     {
@@ -399,18 +438,20 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
             float fall = MathF.Max(0f, -Vector3.Dot(velocity + Vector3.Cross(angular, top - center), up)) * dt;
             float lift = fall + 0.05f;
             var from = top + up * lift;
-            float reach = lift + rest + radius;
+            // Look as far below as the wheel will fall, so a landing is caught before it happens.
+            float reach = lift + rest + radius + fall;
             bool hit = world.CastIgnoring(from, -up, reach, mask, body!, out hits[i]);
             if (!hit && wasGrounded[i])
             {
                 // A ray exactly on an edge can slip through; look again a millimetre away.
                 hit = world.CastIgnoring(from + Vector3.Transform(new Vector3(0.001f, 0f, 0.001f), rotation), -up, reach, mask, body!, out hits[i]);
             }
-            wasGrounded[i] = hit;
-            if (hit)
+            float distance = hit ? hits[i].Distance - lift : rest + radius;
+            travel[i] = distance;
+            approaching[i] = hit && distance > rest + radius;
+            if (hit && !approaching[i])
             {
-                float distance = hits[i].Distance - lift;
-                travel[i] = distance;
+                wasGrounded[i] = true;
                 s.IsGrounded = true;
                 s.GroundCollider = hits[i].Collider;
                 s.GroundMaterial = hits[i].Material ?? s.GroundMaterial;
@@ -421,7 +462,7 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
             }
             else
             {
-                travel[i] = rest + radius;
+                wasGrounded[i] = false;
                 s.IsGrounded = false;
                 s.GroundCollider = null;
                 s.Compression = 0f;
@@ -486,6 +527,12 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
         for (int i = 0; i < wheels.Length; i++)
         {
             var s = states[i];
+            if (approaching[i])
+            {
+                AddLandingStop(ref contacts[count], i, center, up, velocity, angular, inverseMass, inverseInertia, dt);
+                contactWheel[count++] = i;
+                continue;
+            }
             if (!s.IsGrounded) continue;
             var w = wheels[i];
             var normal = hits[i].Normal;
@@ -579,6 +626,25 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
             count++;
         }
         return count;
+    }
+
+    /// <summary>A wheel about to land this step: only the hard stop at full compression, so it cannot pass through.</summary>
+    private void AddLandingStop(ref TyreContact c, int wheel, Vector3 center, Vector3 up, Vector3 velocity, Vector3 angular,
+        float inverseMass, in Matrix4x4 inverseInertia, float dt)
+    {
+        var normal = hits[wheel].Normal;
+        var arm = hits[wheel].Point - center;
+        var relative = velocity + Vector3.Cross(angular, arm) - GroundVelocity(wheel, hits[wheel].Point);
+        float gap = travel[wheel] - MathF.Max(wheels[wheel].Radius, 0.05f);
+        c = default;
+        c.Arm = arm;
+        c.Up = up;
+        c.Normal = normal;
+        c.Forward = Vector3.Cross(up, normal).LengthSquared() > 1e-8f ? Vector3.Normalize(Vector3.Cross(up, normal)) : Vector3.UnitX;
+        c.Side = Vector3.Cross(normal, c.Forward);
+        c.MassNormal = TyreSolver.EffectiveMass(arm, normal, inverseMass, inverseInertia);
+        c.BumpStop = gap < -Vector3.Dot(relative, normal) * dt;
+        c.BumpTarget = -gap / dt;
     }
 
     /// <summary>Drive force of one driven wheel before the axle share, newtons, signed along the car.</summary>
