@@ -20,6 +20,7 @@ public static class Program
         DemoScene.Register();
         RenderCheckScene.Register();
         TargetCheckScene.Register();
+        CullCheckScene.Register();
         var options = new WindowHostOptions { ScreenshotPath = args[1], ScreenshotFrame = frame, VSync = false };
         return WindowHost.Run(options, runtime => runtime.LoadSceneImmediately(args[0]));
     }

@@ -47,6 +47,18 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Switched_off_statics_leave_their_batch_and_layers_are_culled_by_distance()
+    {
+        var run = WindowRun.Screenshot(CullCheckScene.Name, 6, folder);
+        Assert.True(run.ExitCode == 0, run.Output);
+        var png = Png.Load(run.ScreenshotPath);
+        Assert.True(png.Count(0, 0, 1280, 720, Green) > 5000, "the static that stayed");
+        Assert.Equal(0, png.Count(0, 0, 1280, 720, Red));
+        Assert.Equal(0, png.Count(0, 0, 1280, 720, Blue));
+        Assert.True(png.Count(0, 0, 1280, 720, c => c.R > 200 && c.G > 200 && c.B < 40) > 500, "the near box on the culled layer");
+    }
+
+    [WindowFact]
     public void The_demo_scene_draws_a_lit_fogged_world()
     {
         var run = WindowRun.Screenshot("Demo", 30, folder);
