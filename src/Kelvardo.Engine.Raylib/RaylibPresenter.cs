@@ -109,7 +109,7 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     private void Report(string stage, Exception e)
     {
         if (reported.Add(stage + e.GetType().Name)) Log.Error($"Drawing {stage} failed: {e}");
-        SceneRenderer.Reset2D(Screen.Width, Screen.Height);
+        SceneRenderer.Recover(Screen.Width, Screen.Height);
     }
 
     public void Dispose()

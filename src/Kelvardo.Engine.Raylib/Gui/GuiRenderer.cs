@@ -29,6 +29,8 @@ internal sealed class GuiRenderer
     {
         if (list.Count == 0) return;
         SceneRenderer.Reset2D(screenWidth, screenHeight);
+        Rlgl.DisableScissorTest();
+        scissorOn = false;
         Rlgl.DisableBackfaceCulling();
         var screen = new Rect(0, 0, screenWidth, screenHeight);
         var vertices = list.Vertices;

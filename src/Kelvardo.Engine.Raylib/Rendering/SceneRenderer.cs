@@ -200,6 +200,20 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>After a failed stage: leave any render target, restore blending, depth and culling, back to 2D.</summary>
+    public static void Recover(int width, int height)
+    {
+        Raylib_cs.Raylib.EndTextureMode();
+        Raylib_cs.Raylib.EndBlendMode();
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Rlgl.SetTexture(0);
+        Reset2D(width, height);
+    }
+
     private static bool Visible(Camera cam, in Frustum frustum, in Bounds bounds, int layer, Vector3 eye)
     {
         float cull = cam.CullDistance(layer);
