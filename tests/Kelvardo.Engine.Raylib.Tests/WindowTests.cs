@@ -55,6 +55,7 @@ public sealed class WindowTests : IDisposable
         Assert.True(png.Count(0, 0, 1280, 720, Green) > 5000, "the static that stayed");
         Assert.Equal(0, png.Count(0, 0, 1280, 720, Red));
         Assert.Equal(0, png.Count(0, 0, 1280, 720, Blue));
+        Assert.Equal(0, png.Count(0, 0, 1280, 720, c => c.R > 200 && c.B > 200 && c.G < 40));
         Assert.True(png.Count(0, 0, 1280, 720, c => c.R > 200 && c.G > 200 && c.B < 40) > 500, "the near box on the culled layer");
     }
 

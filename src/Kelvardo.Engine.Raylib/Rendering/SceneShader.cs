@@ -36,6 +36,7 @@ internal sealed unsafe class SceneShader : IDisposable
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out float fogFactor;
+        out float viewDistance;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -51,6 +52,7 @@ internal sealed unsafe class SceneShader : IDisposable
             else if (fogParams.x > 1.5) f = exp(-fogParams.w * d);
             else if (fogParams.x > 0.5) f = clamp((fogParams.z - d) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
             fogFactor = f;
+            viewDistance = d;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -60,13 +62,16 @@ internal sealed unsafe class SceneShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in float fogFactor;
+        in float viewDistance;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform float alphaCutoff;
+        uniform float minDistance;
         out vec4 finalColor;
         void main()
         {
+            if (viewDistance < minDistance) discard;
             vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             if (c.a < alphaCutoff) discard;
             c.rgb = mix(fogColor, c.rgb, fogFactor);
@@ -75,7 +80,7 @@ internal sealed unsafe class SceneShader : IDisposable
         """;
 
     private readonly int cameraPositionLoc, lightDirectionLoc, lightColorLoc, ambientColorLoc, uvTransformLoc;
-    private readonly int fogParamsLoc, fogColorLoc, lightingLoc, useVertexColorLoc, alphaCutoffLoc;
+    private readonly int fogParamsLoc, fogColorLoc, lightingLoc, useVertexColorLoc, alphaCutoffLoc, minDistanceLoc;
     private Material material;
     private Vector3 fogColor;
     private EngineMaterial? applied;
@@ -96,6 +101,7 @@ internal sealed unsafe class SceneShader : IDisposable
         lightingLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "lighting");
         useVertexColorLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "useVertexColor");
         alphaCutoffLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "alphaCutoff");
+        minDistanceLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "minDistance");
         // Only the matrices the shader uses; raylib skips the rest when their location is -1.
         Shader.Locs[(int)ShaderLocationIndex.MatrixView] = -1;
         Shader.Locs[(int)ShaderLocationIndex.MatrixProjection] = -1;
@@ -145,6 +151,7 @@ internal sealed unsafe class SceneShader : IDisposable
         Set(lightingLoc, m.Unlit ? 0f : 1f);
         Set(useVertexColorLoc, m.VertexColors ? 1f : 0f);
         Set(alphaCutoffLoc, m.AlphaCutoff);
+        Set(minDistanceLoc, m.MinDrawDistance);
         // Additive light fades to nothing in fog, not to the fog colour.
         Set(fogColorLoc, m.Blend == BlendMode.Additive ? Vector3.Zero : fogColor);
     }

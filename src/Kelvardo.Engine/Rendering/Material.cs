@@ -29,6 +29,7 @@ public sealed class Material
     private bool unlit;
     private bool doubleSided;
     private float alphaCutoff;
+    private float minDrawDistance;
 
     public Material(string name = "Material") => Name = name;
 
@@ -94,6 +95,16 @@ public sealed class Material
         set { alphaCutoff = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; Version++; }
     }
 
+    /// <summary>
+    /// Nothing nearer to the camera than this many metres is drawn (0: no limit). Far stand-ins
+    /// (tree impostors) use it to give way to the real geometry close up.
+    /// </summary>
+    public float MinDrawDistance
+    {
+        get => minDrawDistance;
+        set { minDrawDistance = float.IsFinite(value) && value > 0f ? value : 0f; Version++; }
+    }
+
     public int Version { get; private set; }
 
     public bool IsBlended => blend != BlendMode.Opaque;
@@ -102,6 +113,7 @@ public sealed class Material
     {
         color = color, mainTexture = mainTexture, textureOffset = textureOffset, textureScale = textureScale,
         vertexColors = vertexColors, blend = blend, unlit = unlit, doubleSided = doubleSided, alphaCutoff = alphaCutoff,
+        minDrawDistance = minDrawDistance,
     };
 
     public override string ToString() => Name;
