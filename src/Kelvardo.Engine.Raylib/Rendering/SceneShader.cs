@@ -42,7 +42,9 @@ internal sealed unsafe class SceneShader : IDisposable
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 light = mix(vec3(1.0), ambientColor + lightColor * diffuse, lighting);
+            // Ambient brighter from the sky above than from the ground below gives shapes some relief.
+            vec3 ambient = ambientColor * (0.8 + 0.3 * n.y);
+            vec3 light = mix(vec3(1.0), ambient + lightColor * diffuse, lighting);
             fragColor = vec4(light, 1.0) * mix(vec4(1.0), vertexColor, useVertexColor);
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
