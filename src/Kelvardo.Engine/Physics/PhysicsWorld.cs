@@ -86,7 +86,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         if (disposed || stepping || !(fixedDeltaTime > 0f)) return;
         Flush();
         int stepIndex = StepCount + 1;
-        SyncStaticColliders();
+        SyncTransforms();
         PrepareBodies(fixedDeltaTime);
         for (int i = 0; i < listeners.Count; i++) Notify(listeners[i], fixedDeltaTime, before: true);
         RequestTerrain(stepIndex, fixedDeltaTime);
@@ -128,12 +128,14 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggerInteraction)
     {
         Flush();
+        SyncTransforms();
         return queries.Raycast(origin, direction, out hit, maxDistance, layerMask, HitsTriggers(triggerInteraction), null);
     }
 
     public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask, QueryTriggerInteraction triggerInteraction)
     {
         Flush();
+        SyncTransforms();
         return queries.OverlapSphere(center, radius, results, layerMask, HitsTriggers(triggerInteraction));
     }
 
@@ -411,12 +413,20 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         c.SyncedVersion = t.Version;
     }
 
-    private void SyncStaticColliders()
+    /// <summary>Static colliders and bodies whose transforms game code moved go where their transforms are.</summary>
+    private void SyncTransforms()
     {
+        if (stepping || disposed) return;
         for (int i = 0; i < staticColliders.Count; i++)
         {
             var c = staticColliders[i];
             if (c.Transform.Version != c.SyncedVersion) PlaceStatic(c);
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var t = rb.Transform;
+            if (t.Version != rb.SyncedVersion) Teleport(rb, rb.Body!, t.Position, t.Rotation);
         }
     }
 
@@ -567,10 +577,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             var rb = bodies[i];
             var body = rb.Body!;
             var t = rb.Transform;
-            bool moved = t.Version != rb.SyncedVersion;
             if (rb.IsKinematic)
             {
-                if (moved) Teleport(rb, body, t.Position, t.Rotation);
                 if (rb.HasMoveTarget || rb.HasMoveRotation) DriveKinematic(rb, body, dt);
                 continue;
             }
@@ -579,7 +587,6 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
                 Teleport(rb, body, rb.HasMoveTarget ? rb.MoveTargetPosition : t.Position, rb.HasMoveRotation ? rb.MoveTargetRotation : t.Rotation);
                 rb.HasMoveTarget = rb.HasMoveRotation = false;
             }
-            else if (moved) Teleport(rb, body, t.Position, t.Rotation);
             if (rb.PendingForce != Vector3.Zero)
             {
                 JVector impulse = rb.PendingForce * dt;
