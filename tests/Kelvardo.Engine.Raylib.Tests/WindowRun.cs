@@ -22,7 +22,16 @@ internal static class WindowRun
 
     public sealed record Result(int ExitCode, string Output, string ScreenshotPath);
 
+    /// <summary>Runs the scene and saves frame <paramref name="frame"/>; retried when Xvfb itself failed to start (a display number race).</summary>
     public static Result Screenshot(string scene, int frame, string folder)
+    {
+        Result result = RunOnce(scene, frame, folder);
+        for (int attempt = 1; attempt < 3 && result.ExitCode != 0 && result.Output.Contains("Xvfb failed to start", StringComparison.Ordinal); attempt++)
+            result = RunOnce(scene, frame, folder);
+        return result;
+    }
+
+    private static Result RunOnce(string scene, int frame, string folder)
     {
         string png = Path.Combine(folder, scene + ".png");
         string dll = typeof(Program).Assembly.Location;
