@@ -338,7 +338,7 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
         ComputeSuspension(velocity, angular, center, up);
 
         // Gravity lands after this hook: the tyres must hold against it too, or a braked car creeps downhill.
-        var gravityStep = rb.UseGravity ? Physics.Physics.Gravity * dt : Vector3.Zero;
+        var gravityStep = rb.UseGravity ? GameObject.Runtime.PhysicsWorld.Gravity * dt : Vector3.Zero;
         var start = velocity + gravityStep;
         var solvedVelocity = start;
         var solvedAngular = angular;
@@ -405,7 +405,7 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
         if (tuning.SteeringLimit && MathF.Abs(forwardSpeed) > 1f)
         {
             // The angle whose circle the front tyres can still follow at this speed.
-            float g = Physics.Physics.Gravity.Length();
+            float g = GameObject.Runtime.PhysicsWorld.Gravity.Length();
             float grip = MathF.Max(tuning.TireFriction, 0.05f) * g * wheelbase / (forwardSpeed * forwardSpeed);
             float gripAngle = MathF.Atan(grip) * (180f / MathF.PI);
             limit = max + (MathF.Min(max, gripAngle) - max) * tuning.SteeringLimitRatio;

@@ -53,6 +53,7 @@ public sealed class VehicleTuning
         set
         {
             if (!Enum.IsDefined(value)) { Log.Error($"Vehicle tuning: unknown centre-of-mass mode {(int)value}; keeping {centerOfMassMode}"); return; }
+            if (centerOfMassMode == value) return;
             centerOfMassMode = value;
             CenterOfMassVersion++;
         }
@@ -62,21 +63,26 @@ public sealed class VehicleTuning
     public float CenterOfMassPosition
     {
         get => centerOfMassPosition;
-        set { Set(ref centerOfMassPosition, value, 0f, 1f, nameof(CenterOfMassPosition)); CenterOfMassVersion++; }
+        set { if (Set(ref centerOfMassPosition, value, 0f, 1f, nameof(CenterOfMassPosition))) CenterOfMassVersion++; }
     }
 
     /// <summary>Metres added to the centre of mass height (negative lowers it, steadier). Default 0.</summary>
     public float CenterOfMassHeightOffset
     {
         get => centerOfMassHeightOffset;
-        set { Set(ref centerOfMassHeightOffset, value, -5f, 5f, nameof(CenterOfMassHeightOffset)); CenterOfMassVersion++; }
+        set { if (Set(ref centerOfMassHeightOffset, value, -5f, 5f, nameof(CenterOfMassHeightOffset))) CenterOfMassVersion++; }
     }
 
     /// <summary>Transform mode: the object whose position is the centre of mass. Default none (then parametric is used).</summary>
     public Transform? CenterOfMassTransform
     {
         get => centerOfMassTransform;
-        set { centerOfMassTransform = value; CenterOfMassVersion++; }
+        set
+        {
+            if (centerOfMassTransform == value) return;
+            centerOfMassTransform = value;
+            CenterOfMassVersion++;
+        }
     }
 
     /// <summary>Forward top speed, m/s: the drive force fades to nothing there. Default 27.78 (100 km/h).</summary>
@@ -301,18 +307,21 @@ public sealed class VehicleTuning
     /// <summary>A field-by-field copy (shared transform reference).</summary>
     public VehicleTuning Clone() => (VehicleTuning)MemberwiseClone();
 
-    private static void Set(ref float field, float value, float min, float max, string name)
+    /// <summary>Stores a checked value; true when the field changed.</summary>
+    private static bool Set(ref float field, float value, float min, float max, string name)
     {
         if (!float.IsFinite(value))
         {
             Log.Error($"Vehicle tuning: {name} {value} is not a number; keeping {field}");
-            return;
+            return false;
         }
         if (value < min || value > max)
         {
             Log.Error($"Vehicle tuning: {name} {value} is outside {min}..{max}; clamped");
             value = Math.Clamp(value, min, max);
         }
+        if (field == value) return false;
         field = value;
+        return true;
     }
 }

@@ -108,6 +108,30 @@ public sealed class VehicleTuningTests : CarTest
         Assert.False(Same(signatures[0], signatures[1]), $"{name} made no difference: {Show(signatures[0])}");
     }
 
+    [Theory]
+    [InlineData(float.NaN, 27.78f, 1)]
+    [InlineData(-5f, 0.1f, 1)]
+    [InlineData(1000f, 200f, 1)]
+    [InlineData(33f, 33f, 0)]
+    public void Bad_tuning_values_are_logged_and_clamped_or_ignored(float value, float expected, int errors)
+    {
+        var tuning = new VehicleTuning { MaxSpeedForward = value };
+        Assert.Equal(expected, tuning.MaxSpeedForward);
+        Assert.Equal(errors, Errors.Count);
+    }
+
+    [Fact]
+    public void Setting_the_same_centre_of_mass_again_does_not_rebuild_the_body()
+    {
+        var tuning = new VehicleTuning();
+        int version = tuning.CenterOfMassVersion;
+        tuning.CenterOfMassPosition = 0.5f;
+        tuning.CenterOfMassMode = CenterOfMassMode.Parametric;
+        Assert.Equal(version, tuning.CenterOfMassVersion);
+        tuning.CenterOfMassPosition = 0.6f;
+        Assert.Equal(version + 1, tuning.CenterOfMassVersion);
+    }
+
     private static readonly PhysicMaterial Ice = new("Ice") { TireGrip = 0.3f };
 
     /// <summary>Drives all cars through the manoeuvre with the same inputs; one signature per car.</summary>
