@@ -23,6 +23,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int Version { get; }
 
+    /// <summary>Frame it was last drawn in, so meshes nothing draws any more can be let go.</summary>
+    public int LastUsedFrame { get; set; }
+
     public bool IsDisposed { get; private set; }
 
     private bool Failed { get; init; }
@@ -89,12 +92,16 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     /// <summary>The GPU copy of <paramref name="source"/>, uploaded on first use and again after a change.</summary>
-    public static GpuMesh? For(EngineMesh source, List<GpuMesh> owned)
+    public static GpuMesh? For(EngineMesh source, List<GpuMesh> owned, int frame)
     {
         if (source.HostHandle is GpuMesh current && current.Version == source.Version)
         {
             if (current.Failed) return null;
-            if (!current.IsDisposed) return current;
+            if (!current.IsDisposed)
+            {
+                current.LastUsedFrame = frame;
+                return current;
+            }
         }
         if (source.HostHandle is GpuMesh old && !old.IsDisposed)
         {
@@ -105,6 +112,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         var gpu = Upload(source) ?? new GpuMesh(default, source.Version) { Failed = true, IsDisposed = true };
         source.HostHandle = gpu;
         if (gpu.Failed) return null;
+        gpu.LastUsedFrame = frame;
         owned.Add(gpu);
         return gpu;
     }

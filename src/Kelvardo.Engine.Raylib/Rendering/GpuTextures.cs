@@ -16,10 +16,16 @@ internal sealed unsafe class GpuTextures : IDisposable
         public RenderTexture2D Target;
         public bool IsTarget;
         public int Version;
+        public int LastUsedFrame;
         public GpuTextures? Owner;
     }
 
     private readonly List<Handle> handles = new();
+
+    /// <summary>The frame being drawn; textures remember when they were last used.</summary>
+    public int Frame { get; set; }
+
+    public int Count => handles.Count;
 
     /// <summary>The texture to sample, or the default white texture when there is none.</summary>
     public Texture2D Get(EngineTexture? texture)
@@ -39,10 +45,14 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     public RenderTexture2D Target(EngineRenderTarget target)
     {
-        if (target.HostHandle is Handle h && h.Owner == this) return h.Target;
+        if (target.HostHandle is Handle h && h.Owner == this)
+        {
+            h.LastUsedFrame = Frame;
+            return h.Target;
+        }
         var rt = Raylib_cs.Raylib.LoadRenderTexture(target.Width, target.Height);
         Raylib_cs.Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        h = new Handle { Target = rt, Texture = rt.Texture, IsTarget = true, Owner = this };
+        h = new Handle { Target = rt, Texture = rt.Texture, IsTarget = true, Owner = this, LastUsedFrame = Frame };
         handles.Add(h);
         target.HostHandle = h;
         return rt;
@@ -52,6 +62,7 @@ internal sealed unsafe class GpuTextures : IDisposable
     {
         if (image.HostHandle is Handle h && h.Owner == this)
         {
+            h.LastUsedFrame = Frame;
             if (h.Version == image.Version) return h.Texture;
             fixed (byte* p = image.Pixels) Raylib_cs.Raylib.UpdateTexture(h.Texture, p);
             if (h.Texture.Mipmaps > 1) Raylib_cs.Raylib.GenTextureMipmaps(ref h.Texture);
@@ -72,20 +83,35 @@ internal sealed unsafe class GpuTextures : IDisposable
             _ => TextureFilter.Bilinear,
         });
         Raylib_cs.Raylib.SetTextureWrap(tex, image.Wrap == EngineTextureWrap.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
-        h = new Handle { Texture = tex, Version = image.Version, Owner = this };
+        h = new Handle { Texture = tex, Version = image.Version, Owner = this, LastUsedFrame = Frame };
         handles.Add(h);
         image.HostHandle = h;
         return tex;
     }
 
+    /// <summary>Frees textures not used since frame <paramref name="before"/>; they are made again if used later.</summary>
+    public void EvictUnused(int before)
+    {
+        int kept = 0;
+        for (int i = 0; i < handles.Count; i++)
+        {
+            var h = handles[i];
+            if (h.LastUsedFrame < before) Unload(h);
+            else handles[kept++] = h;
+        }
+        handles.RemoveRange(kept, handles.Count - kept);
+    }
+
+    private static void Unload(Handle h)
+    {
+        if (h.IsTarget) Raylib_cs.Raylib.UnloadRenderTexture(h.Target);
+        else Raylib_cs.Raylib.UnloadTexture(h.Texture);
+        h.Owner = null;
+    }
+
     public void Dispose()
     {
-        foreach (var h in handles)
-        {
-            if (h.IsTarget) Raylib_cs.Raylib.UnloadRenderTexture(h.Target);
-            else Raylib_cs.Raylib.UnloadTexture(h.Texture);
-            h.Owner = null;
-        }
+        foreach (var h in handles) Unload(h);
         handles.Clear();
     }
 }

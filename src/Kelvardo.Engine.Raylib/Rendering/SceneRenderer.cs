@@ -54,6 +54,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         stats = default;
         frame++;
+        textures.Frame = frame;
         DrewScreen = false;
         batcher.Update(world);
         int count = SortCameras(world);
@@ -65,7 +66,29 @@ internal sealed class SceneRenderer : IDisposable
             DrawCamera(world, cam, screenWidth, screenHeight);
         }
         world.PruneDebugLines(Time.RealtimeSinceStartup);
+        if (frame % EvictionInterval == 0) EvictUnused();
     }
+
+    /// <summary>Frames between looks for GPU data nothing has drawn for <see cref="UnusedFrames"/> frames (old scenes' meshes).</summary>
+    public const int EvictionInterval = 300;
+    public const int UnusedFrames = 600;
+
+    private void EvictUnused()
+    {
+        int before = frame - UnusedFrames;
+        int kept = 0;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var m = meshes[i];
+            if (m.LastUsedFrame < before) m.Dispose();
+            else meshes[kept++] = m;
+        }
+        meshes.RemoveRange(kept, meshes.Count - kept);
+        textures.EvictUnused(before);
+    }
+
+    /// <summary>GPU meshes held for single renderers (tests and the benchmark watch it).</summary>
+    public int MeshCount => meshes.Count;
 
     /// <summary>Cameras into render targets first, then screen cameras, each by depth (stable).</summary>
     private int SortCameras(RenderWorld world)
@@ -158,7 +181,7 @@ internal sealed class SceneRenderer : IDisposable
                 AddBlended(new BlendedItem { Renderer = r, SqrDistance = Vector3.DistanceSquared(bounds.Center, eye) });
                 continue;
             }
-            var gpu = GpuMesh.For(mesh, meshes);
+            var gpu = GpuMesh.For(mesh, meshes, frame);
             if (gpu is null) continue;
             Draw(gpu, material, r.Transform.LocalToWorldMatrix);
             stats.RenderersDrawn++;
@@ -268,7 +291,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 var r = item.Renderer!;
                 material = r.Material ?? missingMaterial;
-                gpu = GpuMesh.For(r.Mesh!, meshes);
+                gpu = GpuMesh.For(r.Mesh!, meshes, frame);
                 model = r.Transform.LocalToWorldMatrix;
             }
             item = default;
