@@ -621,7 +621,8 @@ public sealed class Runtime : IDisposable
     {
         if (Application.IsPaused == paused) return;
         Application.IsPaused = paused;
-        Broadcast(b => b.OnApplicationPause(paused), "OnApplicationPause");
+        // Static lambdas per value: a capturing one would allocate on every call, changed or not.
+        Broadcast(paused ? static b => b.OnApplicationPause(true) : static b => b.OnApplicationPause(false), "OnApplicationPause");
     }
 
     public void SetApplicationFocus(bool focused)
@@ -629,7 +630,7 @@ public sealed class Runtime : IDisposable
         if (Application.IsFocused == focused) return;
         Application.IsFocused = focused;
         if (!focused) Input.ReleaseAll();
-        Broadcast(b => b.OnApplicationFocus(focused), "OnApplicationFocus");
+        Broadcast(focused ? static b => b.OnApplicationFocus(true) : static b => b.OnApplicationFocus(false), "OnApplicationFocus");
     }
 
     public void NotifyQuit() => Broadcast(static b => b.OnApplicationQuit(), "OnApplicationQuit");
