@@ -1,0 +1,152 @@
+using System.Numerics;
+using Kelvardo.Content.World.Geometry;
+using Kelvardo.Content.World.Roads;
+
+namespace Kelvardo.Content.World.Land;
+
+/// <summary>
+/// The road segments that shape the ground, in a coarse grid built once: flat across the
+/// carriageway and verge, blending back into the land over the shoulder. Bridge decks and
+/// tunnel floors are not part of it; at their ends the blend stops square, without a rounded cap.
+/// Also answers "which road surface is here" for the ground materials.
+/// </summary>
+public sealed class RoadBlend
+{
+    private const float CellSize = 16f;
+
+    // Segment table, structure of arrays.
+    private readonly Vector2[] a;
+    private readonly Vector2[] b;
+    private readonly float[] heightA;
+    private readonly float[] heightB;
+    private readonly float[] flat;       // half width of the flat part
+    private readonly float[] carriage;   // half width of the carriageway itself
+    private readonly float[] shoulder;
+    private readonly bool[] capA;        // rounded end at a (false where a structure begins)
+    private readonly bool[] capB;
+    private readonly bool[] dirt;
+    private readonly SegmentGrid grid;
+
+    public RoadBlend(RoadNetwork network)
+    {
+        var list = new List<(Vector2 A, Vector2 B, float HA, float HB, float Flat, float Carriage, float Shoulder, bool CapA, bool CapB, bool Dirt)>();
+        foreach (var road in network.Roads)
+        {
+            float carriageHalf = road.HalfWidth;
+            float flatHalf = carriageHalf + RoadKinds.Verge(road.Kind);
+            float sh = RoadKinds.Shoulder(road.Kind);
+            bool isDirt = road.Kind == RoadKind.DirtTrack;
+            for (int i = 0; i + 1 < road.Points.Length; i++)
+            {
+                if (OnStructure(road, i)) continue;
+                bool capStart = !StructureEndsAt(road, i), capEnd = !StructureStartsAt(road, i + 1);
+                list.Add((road.Points[i], road.Points[i + 1], road.Heights[i], road.Heights[i + 1], flatHalf, carriageHalf, sh, capStart, capEnd, isDirt));
+            }
+        }
+        foreach (var t in network.Turnarounds)
+            list.Add((t.Centre, t.Centre, t.Height, t.Height, t.Radius, t.Radius, 10f, true, true, false));
+
+        int n = list.Count;
+        a = new Vector2[n]; b = new Vector2[n]; heightA = new float[n]; heightB = new float[n];
+        flat = new float[n]; carriage = new float[n]; shoulder = new float[n];
+        capA = new bool[n]; capB = new bool[n]; dirt = new bool[n];
+        var reach = new (Vector2, Vector2, float)[n];
+        for (int i = 0; i < n; i++)
+        {
+            var s = list[i];
+            a[i] = s.A; b[i] = s.B; heightA[i] = s.HA; heightB[i] = s.HB;
+            flat[i] = s.Flat; carriage[i] = s.Carriage; shoulder[i] = s.Shoulder;
+            capA[i] = s.CapA; capB[i] = s.CapB; dirt[i] = s.Dirt;
+            reach[i] = (s.A, s.B, s.Flat + s.Shoulder);
+        }
+        grid = new SegmentGrid(-WorldBounds.Half, 2f * WorldBounds.Half, CellSize, reach);
+    }
+
+    public int SegmentCount => a.Length;
+
+    private static bool OnStructure(Road road, int i)
+    {
+        foreach (var s in road.Structures)
+            if (i >= s.StartIndex && i + 1 <= s.EndIndex) return true;
+        return false;
+    }
+
+    private static bool StructureEndsAt(Road road, int i)
+    {
+        foreach (var s in road.Structures)
+            if (s.EndIndex == i) return true;
+        return false;
+    }
+
+    private static bool StructureStartsAt(Road road, int i)
+    {
+        foreach (var s in road.Structures)
+            if (s.StartIndex == i) return true;
+        return false;
+    }
+
+    /// <summary>The ground at (x, z) with the roads laid into the land height h.</summary>
+    public float Blend(float x, float z, float h)
+    {
+        var p = new Vector2(x, z);
+        float weightSum = 0f, heightSum = 0f, strongest = 0f;
+        foreach (int s in grid.Query(x, z))
+        {
+            float w = Weight(s, p, out float t);
+            if (w <= 0f) continue;
+            // Cubed weights keep a road's own height where a neighbour's shoulder overlaps it.
+            float w3 = w * w * w;
+            weightSum += w3;
+            heightSum += w3 * float.Lerp(heightA[s], heightB[s], t);
+            strongest = MathF.Max(strongest, w);
+        }
+        if (weightSum <= 0f) return h;
+        return float.Lerp(h, heightSum / weightSum, strongest);
+    }
+
+    private float Weight(int s, Vector2 p, out float t)
+    {
+        float u = Ground.Project(p, a[s], b[s]);
+        if ((u < 0f && !capA[s]) || (u > 1f && !capB[s]))
+        {
+            t = 0f;
+            return 0f;
+        }
+        float d = Ground.DistanceToSegment(p, a[s], b[s], out t);
+        float f = flat[s];
+        if (d <= f) return 1f;
+        float sh = shoulder[s];
+        if (d >= f + sh) return 0f;
+        float k = 1f - (d - f) / sh;
+        return k * k * (3f - 2f * k);
+    }
+
+    /// <summary>
+    /// Whether (x, z) is on a road carriageway (or turning circle); <paramref name="isDirt"/> tells a dirt track.
+    /// </summary>
+    public bool OnRoad(float x, float z, out bool isDirt)
+    {
+        var p = new Vector2(x, z);
+        isDirt = false;
+        bool found = false;
+        foreach (int s in grid.Query(x, z))
+        {
+            float u = Ground.Project(p, a[s], b[s]);
+            if ((u < 0f && !capA[s]) || (u > 1f && !capB[s])) continue;
+            if (Ground.DistanceToSegment(p, a[s], b[s], out _) > carriage[s]) continue;
+            if (!dirt[s]) { isDirt = false; return true; }
+            found = true;
+            isDirt = true;
+        }
+        return found;
+    }
+
+    /// <summary>Distance to the nearest road centreline within reach of the grid (float.MaxValue when none).</summary>
+    public float DistanceToRoad(float x, float z)
+    {
+        var p = new Vector2(x, z);
+        float best = float.MaxValue;
+        foreach (int s in grid.Query(x, z)) best = MathF.Min(best, Ground.DistanceToSegment(p, a[s], b[s], out _));
+        return best;
+    }
+}

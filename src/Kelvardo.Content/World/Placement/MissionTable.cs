@@ -1,0 +1,449 @@
+using System.Numerics;
+using Kelvardo.Content.World.Places;
+
+namespace Kelvardo.Content.World.Placement;
+
+/// <summary>
+/// Where each of the 40 missions happens: its start zone where the story begins and the points
+/// its template needs, sized to the time the mission allows.
+/// </summary>
+public static class MissionTable
+{
+    /// <summary>Speed the tuned car is held to in missions 10 and 22 ("240km/h" shown at 3.1 km/h per m/s).</summary>
+    public const float TunedSpeed = 77.4f;
+
+    /// <summary>Camera height offset for the helicopter missions, so the chopper stays in view.</summary>
+    public const float HelicopterCamOffsetY = 7f;
+
+    public const float HelicopterAltitude = 28f;
+    public const float ConeGateWidth = 11f;
+    public const float GrassGateWidth = 16f;
+
+    public static IReadOnlyList<MissionPlacement> Build(PlacementKit k)
+    {
+        var list = new List<MissionPlacement>
+        {
+            // 1: the first call, a crash across town from the main police station.
+            Rescue(k, 1, "First crash in town", k.Kerb("Station Street", (-112, 50), (0, 50)), k.At(300, -202)),
+
+            // 2: a cone course from town, across the fields and over the ring road, up Signal Hill to the helipad.
+            Cones(k, 2, "Offroad shortcut to the Signal Hill helipad", k.Kerb("Elm Avenue", (-200, 22), (-200, -100)),
+                (-200, -10), (-200, -120), (-200, -232), (-245, -290), (-310, -350), (-370, -410), (-425, -470),
+                (-455, -540), (-480, -620), (-488, -700), (-472, -762)),
+
+            // 3: follow the chopper from North Town over Mill Bridge to the old factory.
+            Helicopter(k, 3, "Follow the chopper to the secret meeting", k.Kerb("Bridge Lane", (-160, 925), (-160, 1000)),
+                (-160, 985), (-160, 1060), (-60, 1062), (60, 1072), (160, 1085), (240, 1040), (320, 1000), (405, 1040),
+                (400, 1100), (345, 1118)),
+
+            // 4: the crime boss's limo, from downtown out west to his estate.
+            Tail(k, 4, "Tail the crime boss's limo to his estate", k.Kerb("Main Avenue", (0, 88), (0, 200)),
+                k.Kerb("Main Avenue", (0, 122), (0, 200)),
+                (0, 150), (100, 150), (100, 250), (-100, 250), (-100, 300), (-113, 640), (-498, 418), (-648, 50), (-955, 62), (-1030, 176)),
+
+            // 5: ambush at speed camera 1 on the airport highway.
+            Radar(k, 5, 1, "Sting operation at the highway camera", k.Kerb("Highway East", (905, -50), (1000, -50), 3.5f),
+                k.Kerb("Highway East", (700, -50), (1000, -50)),
+                (1000, -50), (1060, 110), (1212, 345), (1222, 470), (1150, 800), (900, 990), (809, 876), (631, 674), (590, 620)),
+
+            // 6: street race from East Boulevard out along the highway to the end of Eastvale Road's straight.
+            Race(k, 6, "Street race to the end", k.Kerb("East Boulevard", (300, 196), (300, 0)),
+                (300, 165), (300, -50), (820, -50), (1000, -50), (1060, 110), (1212, 345), (1222, 470)),
+
+            // 7: the forest loop south of the ring, boars on the track.
+            Animals(k, 7, "Escaped racers in the South Forest", k.Kerb("South Road", (0, -772), (0, -900)),
+                k.Roads.Road("Forest Loop"), fromStart: true),
+
+            // 8: ambush at speed camera 2 on the ring road, west side.
+            Radar(k, 8, 2, "Destroy the last racer", k.Ring(156f, clockwise: false, 3.5f),
+                k.Ring(128f, clockwise: false),
+                (-563, 325), (-648, 50), (-955, 62), (-1000, 100), (-915, 330), (-990, 640), (-780, 925)),
+
+            // 9: guard dogs in the walled estate.
+            Herding(k),
+
+            // 10: the tuned car on a long road course with grass margins: west, up the valley, through the woods to North Town.
+            Grass(k, 10, "Street racers offroad, tuned car", k.Ring(206f, clockwise: true), TunedSpeed,
+                (-584, -285), (-648, 50), (-955, 62), (-1000, 100), (-915, 330), (-990, 640), (-780, 925), (-600, 950),
+                (-460, 960), (-260, 960), (-260, 1040), (-160, 1040), (90, 1075), (230, 1095), (335, 1118)),
+
+            // 11: the long high bridge over the gorge, racers coming the other way.
+            Dodge11(k),
+
+            // 12: racers by the lake, fleeing three ways.
+            Takedown(k, 12, "Smash the racers by the lake", k.Kerb("Lake Road", (-1010, -806), (-1100, -830)),
+                [
+                    ("Racer 1", k.Kerb("Gorge Road", (-952, -765), (-900, -660)), [(-868, -612), (-588, -586), (-540, -545), (-472, -752)]),
+                    ("Racer 2", k.Kerb("Gorge Road", (-940, -730), (-900, -660)), [(-868, -612), (-588, -586), (-460, -460), (0, -650)]),
+                    ("Racer 3", k.Kerb("Gorge Road", (-922, -690), (-868, -612)), [(-588, -586), (-460, -460), (-300, -250)]),
+                ],
+                (-1075, -827), (-1120, -860), (-932, -712), (-905, -655), (-600, -583)),
+
+            // 13: helicopter support over the farm to the quarry.
+            Helicopter(k, 13, "Helicopter support to the quarry", k.Kerb("South Road", (0, -705), (0, -900)),
+                (0, -760), (0, -880), (60, -962), (200, -975), (330, -945), (420, -880), (520, -820), (620, -720),
+                (665, -640), (702, -578)),
+
+            // 14: gangsters break out of their hideout.
+            Takedown(k, 14, "Gangsters escaping the hideout", k.Kerb("Lot Road", (1030, -344), (1060, -345)),
+                [
+                    ("Gangster 1", k.Kerb("Hideout Track", (1118, -495), (1060, -345)), [(1060, -345), (940, -340), (820, -240), (820, -50), (1060, 110)]),
+                    ("Gangster 2", k.Kerb("Hideout Track", (1110, -470), (1060, -345)), [(1060, -345), (940, -340), (940, -440), (700, -440), (700, -340), (498, -418)]),
+                    ("Gangster 3", k.Kerb("Hideout Track", (1102, -445), (1060, -345)), [(1060, -345), (940, -440), (945, -700), (1075, -1055)]),
+                ],
+                (1000, -346), (940, -300), (870, -240), (705, -400), (952, -520)),
+
+            // 15: speed camera 3 on the south-east ring, the gang member flees to the farm.
+            Radar(k, 15, 3, "Follow the gang member", k.Ring(-74f, clockwise: true, 3.5f),
+                k.Ring(-48f, clockwise: true),
+                (275, -589), (0, -650), (0, -960), (150, -975), (395, -905)),
+
+            // 16: a cone course across the farmland to the gang boss at the quarry office.
+            Cones(k, 16, "New intel: get to the gang boss", k.Kerb("Farm Road", (60, -962), (300, -950)),
+                (80, -975), (150, -1000), (270, -1005), (380, -998), (495, -975), (560, -1040), (640, -1010), (620, -930),
+                (530, -900), (480, -840), (530, -790), (595, -760), (575, -690), (610, -630), (662, -590), (704, -577)),
+
+            // 17: the gang boss drives from the quarry to the airport.
+            Tail(k, 17, "Tail the gang boss to the airport", k.Kerb("Quarry Track", (703, -520), (700, -440)),
+                k.Kerb("Quarry Track", (702, -492), (700, -440)),
+                (700, -440), (700, -240), (820, -240), (820, -50), (1060, 110), (860, 128), (772, 128)),
+
+            // 18: the smuggler's stash on the far shore of the lake.
+            Stars(k, 18, "Find the smuggler's stash", k.Kerb("Lake Road", (-1068, -822), (-1172, -935)),
+                [(-1090, -840), (-1060, -855), (-1120, -880), (-1200, -930), (-1205, -1000), (-1180, -1065), (-1140, -1092), (-1104, -1088)],
+                [0.3f, 0.62f],
+                [Fall("Lake north shore", k.At(-1010, -885), 0, new Vector3(120, 8, 40))],
+                [Places.PlaceTable.Ramps.First(r => r.Name == "Lake Jump")]),
+
+            // 19: the boar track along the ridge woods to the airport.
+            Animals(k, 19, "Boars on the way to the airport", k.Kerb("Ridge Road", (512, 526), (590, 620)),
+                k.Roads.Road("Boar Run"), fromStart: true),
+
+            // 20: a plane has crashed past the end of the runway.
+            Rescue(k, 20, "Plane crash at the airport", k.Kerb("West Boulevard", (-300, 100), (-300, 0)), k.At(1120, 345)),
+
+            // 21: escort the ambulance from the West Road crash to St Mary.
+            Tail(k, 21, "Escort the ambulance to St Mary", k.Kerb("West Road", (-752, 46), (-648, 50)),
+                k.Kerb("West Road", (-722, 46), (-648, 50)),
+                (-648, 50), (-300, 50), (200, 50), (200, 150), (202, 182)),
+
+            // 22: the tuned car round the ring to the Signal Hill helipad, grass either side.
+            Grass(k, 22, "To the helipad, tuned car", k.Ring(12f, clockwise: true), TunedSpeed,
+                (600, -250), (0, -650), (-460, -460), (-540, -545), (-522, -640), (-472, -752)),
+
+            // 23: escort the chopper from the terminal over the ridge to Eastvale.
+            Helicopter(k, 23, "Chopper escort over the ridge", k.Kerb("Terminal Road", (905, 126), (770, 128)),
+                (860, 128), (775, 128), (745, 248), (700, 380), (640, 560), (600, 635), (680, 720), (760, 820),
+                (830, 900), (875, 960), (900, 985)),
+
+            // 24: the plane wreck in the dunes.
+            Stars(k, 24, "Locate the wreckage", k.Kerb("Dunes Track", (962, -830), (1015, -960)),
+                [(965, -870), (930, -890), (920, -960), (960, -930), (990, -975), (1050, -990), (1120, -1000), (1140, -1050),
+                 (1110, -1090), (1080, -1066)],
+                [0.35f, 0.7f], [],
+                Places.PlaceTable.Ramps.Where(r => r.Name.StartsWith("Dune Jump")).ToArray()),
+
+            // 25: offroad back into town, to the bank.
+            Cones(k, 25, "Offroad back to the city, to the bank", k.Kerb("Industrial Road", (640, -368), (498, -418)),
+                (610, -395), (600, -470), (530, -505), (450, -460), (410, -380), (350, -300), (335, -200), (300, -150),
+                (200, -150), (100, -110), (72, -48)),
+
+            // 26: bank robbers flee from the bank in three directions.
+            Takedown(k, 26, "Apprehend the bank robbers", k.Kerb("Market Street", (30, -50), (100, -50)),
+                [
+                    ("Robber 1", k.Kerb("Market Street", (62, -50), (300, -50)), [(300, -50), (648, -50), (460, 460)]),
+                    ("Robber 2", k.Kerb("Pine Avenue", (100, -20), (100, 150)), [(100, 150), (-100, 150), (-100, 250), (-113, 640)]),
+                    ("Robber 3", k.Kerb("Market Street", (86, -50), (0, -50)), [(0, -50), (0, -250), (0, -650), (275, -589)]),
+                ],
+                (150, -55), (100, 60), (-5, -150), (300, -45)),
+
+            // 27: the escaped bank robber hides in the South Forest.
+            Helicopter(k, 27, "Find the escaped bank robber", k.Kerb("Pine Avenue", (100, -108), (100, -250)),
+                (100, -160), (100, -250), (60, -340), (20, -450), (0, -560), (0, -650), (-60, -740), (-130, -850),
+                (-220, -950), (-250, -1000), (-215, -1088)),
+
+            // 28: the cash-in-transit car from the bank to the airport hangar.
+            Tail(k, 28, "Escort the cash-in-transit car", k.Kerb("Pine Avenue", (100, 28), (100, -50)),
+                k.Kerb("Pine Avenue", (100, -6), (100, -50)),
+                (100, -50), (300, -50), (1000, -50), (1060, 110), (860, 128), (815, 128)),
+
+            // 29: drive up Main Avenue to the crime scene against the fleeing gang.
+            Dodge(k, 29, "Mayhem in the city", k.Kerb("Main Avenue", (0, -212), (0, 0)), k.At(-4, 128),
+                k.Across(20, (0, -200), (0, 130)),
+                [
+                    k.Car("Fleeing car 1", k.Kerb("Main Avenue", (0, 170), (0, -250)), (0, -250), (0, -650)),
+                    k.Car("Fleeing car 2", k.Kerb("Main Avenue", (0, 215), (0, -250)), (0, -250), (0, -650)),
+                    k.Car("Fleeing car 3", k.Kerb("Main Avenue", (0, 240), (0, -250)), (0, -250), (-300, -250)),
+                ], []),
+
+            // 30: camera 3 again; the gang flees round the ring and over the gorge.
+            Radar(k, 30, 3, "The gang is escaping", k.Ring(-57f, clockwise: true, 3.5f),
+                k.Ring(-40f, clockwise: true),
+                (275, -589), (0, -650), (-460, -460), (-588, -586), (-868, -612), (-960, -790)),
+
+            // 31: a star course through the scrub to the gang hideout.
+            Stars(k, 31, "Find the gang hideout", k.Kerb("Depot Row", (940, -405), (940, -440)),
+                [(950, -455), (985, -500), (1010, -560), (1000, -620), (1040, -640), (1070, -590), (1045, -500), (1040, -440),
+                 (1075, -455), (1090, -478), (1120, -490), (1120, -512)],
+                [0.3f, 0.65f], [],
+                [Places.PlaceTable.Ramps.First(r => r.Name == "Scrub Jump")]),
+
+            // 32: deliver the gangster to the main police station, ramps on the way.
+            Grass(k, 32, "Deliver the gangster to the police station", k.Ring(138f, clockwise: true), 0f,
+                (-113, 640), (-100, 250), (-100, 50), (-150, 50), (-150, 70)) with
+            {
+                Ramps =
+                [
+                    new Ramp("M32 North Road Ramp", Geometry.Ground.P(-110, 560), 183, 10, 5, 1.2f),
+                    new Ramp("M32 Oak Avenue Ramp", Geometry.Ground.P(-100, 205), 180, 10, 5, 1.2f),
+                ],
+            },
+
+            // 33: offroad from the ring to the North Police Department, over North Bridge.
+            Cones(k, 33, "Offroad to the North Police Department", k.Ring(52f, clockwise: false),
+                (380, 530), (330, 620), (250, 640), (190, 700), (100, 712), (10, 738), (-80, 730), (-132, 718), (-150, 772),
+                (-163, 830), (-190, 862), (-210, 896)),
+
+            // 34: the police race from the south-west ring to North Town.
+            Race(k, 34, "Police race to North Town", k.Ring(229f, clockwise: true),
+                (-420, -500), (-648, 50), (-498, 418), (-113, 640), (-160, 880), (-210, 881)),
+
+            // 35: the illegal race is gathering at the industrial lot.
+            Rescue(k, 35, "The illegal race start", k.Kerb("South Street", (206, -250), (300, -250)), k.At(1015, -322)),
+
+            // 36: the racers at the lot scatter.
+            Takedown(k, 36, "Capture the racers", k.Kerb("Depot Row", (940, -298), (940, -340)),
+                [
+                    ("Racer 1", k.Kerb("Lot Road", (1000, -342), (940, -340)), [(940, -340), (700, -340), (498, -418), (0, -650)]),
+                    ("Racer 2", k.Kerb("Lot Road", (1025, -342), (940, -340)), [(940, -340), (940, -240), (820, -240), (820, -50), (648, -50)]),
+                    ("Racer 3", k.Kerb("Lot Road", (1045, -343), (940, -340)), [(940, -340), (940, -440), (945, -700), (1075, -1055)]),
+                ],
+                (900, -338), (820, -300), (705, -300), (952, -560)),
+
+            // 37: a child lost in the north-west woods.
+            Helicopter(k, 37, "A child lost outside town", k.Kerb("Woods Road", (-520, 955), (-600, 950)),
+                (-600, 950), (-700, 935), (-780, 925), (-860, 870), (-950, 800), (-1040, 760), (-1120, 800),
+                (-1140, 870), (-1078, 903)),
+
+            // 38: the ambulance from North Town to St Mary.
+            Tail(k, 38, "Escort the ambulance from North Town", k.Kerb("Lower Street", (-320, 880), (-160, 880)),
+                k.Kerb("Lower Street", (-290, 880), (-160, 880)),
+                (-160, 880), (-113, 640), (-100, 250), (-100, 150), (200, 150), (202, 182)),
+
+            // 39: camera 4 on the North Road; the speeder heads for the woods.
+            Radar(k, 39, 4, "Speed enforcement on the North Road", k.Kerb("North Road", (-106, 468), (-113, 640), 3.5f),
+                k.Kerb("Oak Avenue", (-100, 222), (-100, 250)),
+                (-106, 440), (-113, 640), (-160, 880), (-460, 880), (-460, 960), (-780, 925)),
+
+            // 40: the accident beyond the tunnel, traffic fleeing through it.
+            Dodge(k, 40, "Mayhem in the tunnel", k.Kerb("Ridge Road", (558, 583), (631, 674)), k.At(852, 930),
+                k.AlongRoads(20, (600, 632), (809, 876), (852, 930)),
+                [
+                    k.Car("Fleeing car 1", k.Kerb("Ridge Road", (872, 955), (631, 674)), (631, 674), (460, 460)),
+                    k.Car("Fleeing car 2", k.Kerb("Ridge Road", (886, 972), (631, 674)), (631, 674), (460, 460)),
+                    k.Car("Fleeing car 3", k.Kerb("Eastvale Road", (960, 975), (900, 990)), (900, 990), (631, 674), (460, 460)),
+                ], []),
+        };
+        list.Sort((a, b) => a.Id.CompareTo(b.Id));
+        return list;
+    }
+
+    private static MissionPlacement Rescue(PlacementKit k, int id, string story, RoadSpot zone, Vector3 incident)
+    {
+        var way = k.AlongRoads(25f, (zone.Point.X, zone.Point.Y), (incident.X, incident.Z));
+        return new(id, MissionPlan.Rescue, story, k.Zone(id, zone)) { Incident = incident, Finish = incident, Route = way };
+    }
+
+    private static MissionPlacement Cones(PlacementKit k, int id, string story, RoadSpot zone, params (float X, float Z)[] course)
+    {
+        var way = k.Across(10f, course);
+        var start = new Pose(way[0], Geometry.Ground.Heading(new Vector2(way[1].X - way[0].X, way[1].Z - way[0].Z)));
+        return new(id, MissionPlan.ConeCourse, story, k.Zone(id, zone, start))
+        {
+            Route = way,
+            Gates = k.Gates(way, 75f, ConeGateWidth),
+            Finish = way[^1],
+        };
+    }
+
+    private static MissionPlacement Grass(PlacementKit k, int id, string story, RoadSpot zone, float speed, params (float X, float Z)[] via)
+    {
+        var all = new[] { (zone.Point.X, zone.Point.Y) }.Concat(via).ToArray();
+        var way = k.AlongRoads(10f, all);
+        return new(id, MissionPlan.GrassCourse, story, k.Zone(id, zone, speed: speed))
+        {
+            Route = way,
+            Gates = k.Gates(way, 150f, GrassGateWidth),
+            Finish = way[^1],
+        };
+    }
+
+    private static MissionPlacement Stars(PlacementKit k, int id, string story, RoadSpot zone, (float X, float Z)[] course,
+        float[] pickups, FallZone[] falls, Ramp[] ramps)
+    {
+        var way = k.Across(10f, course);
+        var start = new Pose(way[0], Geometry.Ground.Heading(new Vector2(way[1].X - way[0].X, way[1].Z - way[0].Z)));
+        return new(id, MissionPlan.StarCourse, story, k.Zone(id, zone, start))
+        {
+            Route = way,
+            Gates = k.Gates(way, 60f, ConeGateWidth),
+            Pickups = k.Along(way, pickups),
+            FallZones = falls,
+            Ramps = ramps,
+            Finish = way[^1],
+        };
+    }
+
+    private static MissionPlacement Helicopter(PlacementKit k, int id, string story, RoadSpot zone, params (float X, float Z)[] waypoints)
+    {
+        var flight = k.Flight(HelicopterAltitude, waypoints);
+        var last = waypoints[^1];
+        return new(id, MissionPlan.Helicopter, story, k.Zone(id, zone, camOffsetY: HelicopterCamOffsetY))
+        {
+            Route = flight,
+            LastScoringWaypoint = flight.Count - 2,
+            Finish = k.At(last.X, last.Z),
+        };
+    }
+
+    private static MissionPlacement Tail(PlacementKit k, int id, string story, RoadSpot zone, RoadSpot target, params (float X, float Z)[] via)
+    {
+        var car = k.Car("Target", target, via);
+        return new(id, MissionPlan.TailCar, story, k.Zone(id, zone, zone.Move(4f).Pose))
+        {
+            Cars = [car],
+            Route = car.Route,
+            Finish = car.Route[^1],
+        };
+    }
+
+    private static MissionPlacement Radar(PlacementKit k, int id, int camera, string story, RoadSpot zone, RoadSpot target, params (float X, float Z)[] via)
+    {
+        var car = k.Car("Target", target, via);
+        return new(id, MissionPlan.SpeedTrap, story, k.Zone(id, zone, zone.Move(6f).Pose))
+        {
+            Camera = camera,
+            Cars = [car],
+            Route = car.Route,
+            Pickups = k.Along(car.Route, 0.35f, 0.7f),
+            Finish = car.Route[^1],
+        };
+    }
+
+    private static MissionPlacement Race(PlacementKit k, int id, string story, RoadSpot zone, params (float X, float Z)[] via)
+    {
+        var way = k.AlongRoads(10f, via);
+        var first = k.Kerb(zone.Road.Name, via[0], via[1]);
+        var grid = new[] { first.Move(-10f).Aside(first.Lateral - 4f), first.Move(-20f), first.Move(-20f).Aside(first.Lateral - 4f) };
+        var racers = grid.Select((spot, i) => new CarRoute($"Racer {i + 1}", spot.Pose, way)).ToArray();
+        return new(id, MissionPlan.Race, story, k.Zone(id, zone, first.Pose))
+        {
+            Route = way,
+            Gates = k.Gates(way, 120f, GrassGateWidth),
+            Cars = racers,
+            Finish = way[^1],
+        };
+    }
+
+    private static MissionPlacement Animals(PlacementKit k, int id, string story, RoadSpot zone, Roads.Road track, bool fromStart)
+    {
+        var pts = track.Points.Select(p => (p.X, p.Y)).ToArray();
+        if (!fromStart) Array.Reverse(pts);
+        var way = k.Across(10f, pts);
+        var start = new Pose(way[1], Geometry.Ground.Heading(new Vector2(way[2].X - way[1].X, way[2].Z - way[1].Z)));
+        var boars = new List<AnimalSpot>();
+        var flat = way.Select(p => new Vector2(p.X, p.Z)).ToArray();
+        for (int i = 1; i <= 7; i++)
+        {
+            // Boars wait beside the track and cross it.
+            int at = i * (flat.Length - 1) / 8;
+            var d = Vector2.Normalize(flat[Math.Min(at + 1, flat.Length - 1)] - flat[at]);
+            var side = Geometry.Ground.RightOf(d) * (i % 2 == 0 ? 9f : -9f);
+            var from = flat[at] + side;
+            var to = flat[at] - side;
+            boars.Add(new AnimalSpot(k.At(from.X, from.Y), [k.At(to.X, to.Y)]));
+        }
+        return new(id, MissionPlan.AnimalTrack, story, k.Zone(id, zone, start))
+        {
+            Route = way,
+            Gates = k.Gates(way, 100f, ConeGateWidth),
+            Animals = boars,
+            TrackHalfWidth = 7f,
+            Finish = way[^1],
+        };
+    }
+
+    private static MissionPlacement Herding(PlacementKit k)
+    {
+        var zone = k.Kerb("Estate Drive", (-1020, 132), (-1030, 178));
+        var spawn = k.PoseAt(-1030, 214, 0f);
+        (float X, float Z) north = (-1030, 325), east = (-945, 258), west = (-1115, 262);
+        AnimalSpot Dog(float x, float z, (float X, float Z) gate, (float X, float Z) beyond) =>
+            new(k.At(x, z), k.Across(8f, (x, z), (gate.X, gate.Z), (beyond.X, beyond.Z)));
+        return new(9, MissionPlan.Herding, "Chase the guard dogs off the estate",
+            k.Zone(9, zone, spawn, hide: ["Estate_Gate_N", "Estate_Gate_E", "Estate_Gate_W"]))
+        {
+            Animals =
+            [
+                Dog(-1085, 232, west, (-1160, 262)),
+                Dog(-1075, 300, north, (-1030, 372)),
+                Dog(-990, 300, north, (-1030, 372)),
+                Dog(-985, 228, east, (-898, 258)),
+                Dog(-1030, 290, east, (-898, 258)),
+            ],
+            Finish = k.At(-1030, 214),
+        };
+    }
+
+    private static MissionPlacement Dodge11(PlacementKit k)
+    {
+        var bridge = k.Roads.Structure("Gorge Bridge");
+        var zone = k.Kerb("Gorge Road", (-505, -500), (-588, -586));
+        var east = new RoadSpot(bridge.Road, bridge.StartStation - 8f, 1, bridge.Road.LaneOffset(0));
+        var west = new RoadSpot(bridge.Road, bridge.EndStation + 30f, 1, bridge.Road.LaneOffset(0));
+        var way = k.AlongRoads(20f, (east.Point.X, east.Point.Y), (west.Point.X, west.Point.Y));
+        var mid = (bridge.Start + bridge.End) * 0.5f;
+        k.Terrain.Water.DistanceToRiver(mid, out _, out float water);
+        float deckLow = MathF.Min(bridge.StartHeight, bridge.EndHeight);
+        var fall = new FallZone("Gorge under the bridge", new Vector3(mid.X, (water - 2f + deckLow - 6f) * 0.5f, mid.Y),
+            Geometry.Ground.Heading(bridge.End - bridge.Start), new Vector3(140f, deckLow - 6f - (water - 2f), bridge.Length + 20f));
+        RoadSpot Oncoming(float metresBeyond) => new(bridge.Road, bridge.EndStation + metresBeyond, -1, bridge.Road.LaneOffset(0));
+        return new(11, MissionPlan.Dodge, "Find the race start across the gorge", k.Zone(11, zone, east.Pose))
+        {
+            Route = way,
+            Finish = way[^1],
+            Cars =
+            [
+                k.Car("Racer 1", Oncoming(45f), (-540, -545)),
+                k.Car("Racer 2", Oncoming(75f), (-540, -545)),
+                k.Car("Racer 3", Oncoming(105f), (-460, -460)),
+                k.Car("Racer 4", Oncoming(135f), (-460, -460)),
+            ],
+            FallZones = [fall],
+        };
+    }
+
+    private static MissionPlacement Dodge(PlacementKit k, int id, string story, RoadSpot zone, Vector3 finish,
+        IReadOnlyList<Vector3> way, CarRoute[] cars, FallZone[] falls) =>
+        new(id, MissionPlan.Dodge, story, k.Zone(id, zone, new Pose(way[0], zone.Heading)))
+        {
+            Route = way,
+            Finish = finish,
+            Cars = cars,
+            FallZones = falls,
+        };
+
+    private static MissionPlacement Takedown(PlacementKit k, int id, string story, RoadSpot zone,
+        (string Role, RoadSpot Start, (float X, float Z)[] Via)[] opponents, params (float X, float Z)[] obstacles)
+    {
+        var cars = opponents.Select(o => k.Car(o.Role, o.Start, o.Via)).ToArray();
+        return new(id, MissionPlan.Takedown, story, k.Zone(id, zone, zone.Move(6f).Pose))
+        {
+            Cars = cars,
+            Route = cars[0].Route,
+            Obstacles = obstacles.Select(o => k.At(o.X, o.Z)).ToArray(),
+        };
+    }
+
+    private static FallZone Fall(string name, Vector3 centre, float heading, Vector3 size) => new(name, centre, heading, size);
+}

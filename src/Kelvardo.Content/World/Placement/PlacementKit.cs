@@ -1,0 +1,127 @@
+using System.Numerics;
+using Kelvardo.Content.World.Geometry;
+using Kelvardo.Content.World.Land;
+using Kelvardo.Content.World.Roads;
+
+namespace Kelvardo.Content.World.Placement;
+
+/// <summary>
+/// The tools the placement tables are written with: spots on roads, ways along roads and across
+/// country, gates, flight paths, all resolved against the built roads and terrain.
+/// </summary>
+public sealed class PlacementKit
+{
+    public PlacementKit(RoadNetwork roads, Terrain terrain)
+    {
+        Roads = roads;
+        Terrain = terrain;
+    }
+
+    public RoadNetwork Roads { get; }
+    public Terrain Terrain { get; }
+
+    /// <summary>
+    /// A spot on a road near a point, for travel towards another point, in the kerb lane
+    /// (or <paramref name="extra"/> metres further out, onto the verge or a lay-by).
+    /// </summary>
+    public RoadSpot Kerb(string road, (float X, float Z) near, (float X, float Z) toward, float extra = 0f)
+    {
+        var at = Roads.On(road, new Vector2(near.X, near.Z));
+        var tangent = at.Road.TangentAt(at.Station);
+        var wanted = new Vector2(toward.X, toward.Z) - at.Point;
+        int direction = Vector2.Dot(tangent, wanted) >= 0f ? 1 : -1;
+        float lateral = at.Road.LaneOffset(at.Road.LanesPerDirection - 1) + extra;
+        return new RoadSpot(at.Road, at.Station, direction, lateral);
+    }
+
+    /// <summary>A spot on the ring road at an angle (degrees, counter-clockwise from east), travelling one way round.</summary>
+    public RoadSpot Ring(float angleDegrees, bool clockwise, float extra = 0f)
+    {
+        var p = RoadTable.Ring.PointAt(angleDegrees);
+        float a = angleDegrees * MathF.PI / 180f;
+        var ccw = new Vector2(-MathF.Sin(a), MathF.Cos(a));
+        var toward = p + (clockwise ? -ccw : ccw) * 20f;
+        return Kerb(RoadTable.Ring.Name, (p.X, p.Y), (toward.X, toward.Y), extra);
+    }
+
+    /// <summary>The height a car stands at: a road's surface (deck on bridges, floor in tunnels) where on a road, else the ground.</summary>
+    public float SurfaceHeight(Vector2 p)
+    {
+        var at = Roads.Nearest(p, r => true);
+        if (at.Distance <= at.Road.HalfWidth + 1f && at.Road.StructureAt(at.Station) != null) return at.Road.HeightAt(at.Station);
+        return Terrain.Height(p.X, p.Y);
+    }
+
+    public Vector3 At(float x, float z) => new(x, SurfaceHeight(new Vector2(x, z)), z);
+
+    public Pose PoseAt(float x, float z, float heading) => new(At(x, z), heading);
+
+    /// <summary>The way along roads through the points, on the right-hand lane, a point about every <paramref name="spacing"/> m.</summary>
+    public IReadOnlyList<Vector3> AlongRoads(float spacing, params (float X, float Z)[] via)
+    {
+        var route = Roads.Route(via.Select(v => new Vector2(v.X, v.Z)).ToArray());
+        var lane = route.OnLane();
+        var flat = Polyline.Resample(lane.Select(p => new Vector2(p.X, p.Z)).ToArray(), spacing);
+        return flat.Select(p => new Vector3(p.X, SurfaceHeight(p), p.Y)).ToArray();
+    }
+
+    /// <summary>Length of the shortest way by road between two points (plus the walk from the road to each).</summary>
+    public float RoadDistance(Vector2 a, Vector2 b)
+    {
+        var ra = Roads.Nearest(a);
+        var rb = Roads.Nearest(b);
+        return Roads.Graph.Distance(a, b) + ra.Distance + rb.Distance;
+    }
+
+    /// <summary>A way across country through the points, a point about every <paramref name="spacing"/> m.</summary>
+    public IReadOnlyList<Vector3> Across(float spacing, params (float X, float Z)[] points)
+    {
+        var flat = Polyline.Resample(points.Select(p => new Vector2(p.X, p.Z)).ToArray(), spacing);
+        return flat.Select(p => new Vector3(p.X, SurfaceHeight(p), p.Y)).ToArray();
+    }
+
+    /// <summary>Waypoints at a height above the ground, for a helicopter.</summary>
+    public IReadOnlyList<Vector3> Flight(float altitude, params (float X, float Z)[] points) =>
+        points.Select(p => new Vector3(p.X, Terrain.Height(p.X, p.Z) + altitude, p.Z)).ToArray();
+
+    /// <summary>Gates along a way, about every <paramref name="spacing"/> m, the last one at its end.</summary>
+    public IReadOnlyList<GatePoint> Gates(IReadOnlyList<Vector3> way, float spacing, float width)
+    {
+        var flat = way.Select(p => new Vector2(p.X, p.Z)).ToArray();
+        var stations = Polyline.Stations(flat);
+        float length = stations[^1];
+        int count = Math.Max(1, (int)MathF.Round(length / spacing));
+        var gates = new List<GatePoint>();
+        for (int k = 1; k <= count; k++)
+        {
+            float s = length * k / count;
+            var p = Polyline.PointAt(flat, stations, s);
+            var d = Polyline.TangentAt(flat, stations, MathF.Max(0f, s - 1f));
+            gates.Add(new GatePoint(new Vector3(p.X, SurfaceHeight(p), p.Y), Ground.Heading(d), width));
+        }
+        return gates;
+    }
+
+    /// <summary>Points at given shares (0..1) of a way's length.</summary>
+    public IReadOnlyList<Vector3> Along(IReadOnlyList<Vector3> way, params float[] shares)
+    {
+        var flat = way.Select(p => new Vector2(p.X, p.Z)).ToArray();
+        var stations = Polyline.Stations(flat);
+        return shares.Select(f =>
+        {
+            var p = Polyline.PointAt(flat, stations, stations[^1] * f);
+            return new Vector3(p.X, SurfaceHeight(p), p.Y);
+        }).ToArray();
+    }
+
+    /// <summary>A car on a road spot, driving along roads through the given points.</summary>
+    public CarRoute Car(string role, RoadSpot start, params (float X, float Z)[] via)
+    {
+        var all = new[] { (start.Point.X, start.Point.Y) }.Concat(via).ToArray();
+        return new CarRoute(role, start.Pose, AlongRoads(25f, all));
+    }
+
+    /// <summary>A start zone on a road spot: the car starts a little ahead and respawns 30 m back.</summary>
+    public StartZone Zone(int id, RoadSpot spot, Pose? spawnStart = null, float camOffsetY = 4f, float speed = 0f, params string[] hide) =>
+        new(id, spot.Pose, spawnStart ?? spot.Move(12f).Pose, spot.Move(-30f).Pose, camOffsetY, speed, hide);
+}
