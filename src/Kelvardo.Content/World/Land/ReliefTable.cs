@@ -41,7 +41,7 @@ public static class ReliefTable
     public static readonly IReadOnlyList<Plateau> Plateaus =
     [
         // The high ground the river cuts its gorge through, under the long bridge.
-        new("Gorge Plateau", P(-700, -610), 210, 380, 42),
+        new("Gorge Plateau", P(-720, -620), 150, 420, 30),
         new("Quarry Pit", P(740, -730), 80, 122, -26),
     ];
 

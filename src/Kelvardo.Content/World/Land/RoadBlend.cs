@@ -22,41 +22,43 @@ public sealed class RoadBlend
     private readonly float[] flat;       // half width of the flat part
     private readonly float[] carriage;   // half width of the carriageway itself
     private readonly float[] shoulder;
-    private readonly bool[] capA;        // rounded end at a (false where a structure begins)
-    private readonly bool[] capB;
+    private readonly Vector2[] clipPoint; // where a bridge or tunnel begins near this segment...
+    private readonly Vector2[] clipAway;  // ...and the direction into it; the ground beyond is left alone
+    private readonly bool[] clipped;
     private readonly bool[] dirt;
     private readonly SegmentGrid grid;
 
     public RoadBlend(RoadNetwork network)
     {
-        var list = new List<(Vector2 A, Vector2 B, float HA, float HB, float Flat, float Carriage, float Shoulder, bool CapA, bool CapB, bool Dirt)>();
+        var list = new List<(Vector2 A, Vector2 B, float HA, float HB, float Flat, float Carriage, float Shoulder, (Vector2 Point, Vector2 Away)? Clip, bool Dirt)>();
         foreach (var road in network.Roads)
         {
             float carriageHalf = road.HalfWidth;
             float flatHalf = carriageHalf + RoadKinds.Verge(road.Kind);
             float sh = RoadKinds.Shoulder(road.Kind);
             bool isDirt = road.Kind == RoadKind.DirtTrack;
+            var ends = StructureEnds(road);
             for (int i = 0; i + 1 < road.Points.Length; i++)
             {
                 if (OnStructure(road, i)) continue;
-                bool capStart = !StructureEndsAt(road, i), capEnd = !StructureStartsAt(road, i + 1);
-                list.Add((road.Points[i], road.Points[i + 1], road.Heights[i], road.Heights[i + 1], flatHalf, carriageHalf, sh, capStart, capEnd, isDirt));
+                var clip = NearestEnd(ends, road.Points[i], road.Points[i + 1], flatHalf + sh);
+                list.Add((road.Points[i], road.Points[i + 1], road.Heights[i], road.Heights[i + 1], flatHalf, carriageHalf, sh, clip, isDirt));
             }
         }
         foreach (var t in network.Turnarounds)
-            list.Add((t.Centre, t.Centre, t.Height, t.Height, t.Radius, t.Radius, 10f, true, true, false));
+            list.Add((t.Centre, t.Centre, t.Height, t.Height, t.Radius, t.Radius, 10f, null, false));
 
         int n = list.Count;
         a = new Vector2[n]; b = new Vector2[n]; heightA = new float[n]; heightB = new float[n];
         flat = new float[n]; carriage = new float[n]; shoulder = new float[n];
-        capA = new bool[n]; capB = new bool[n]; dirt = new bool[n];
+        clipPoint = new Vector2[n]; clipAway = new Vector2[n]; clipped = new bool[n]; dirt = new bool[n];
         var reach = new (Vector2, Vector2, float)[n];
         for (int i = 0; i < n; i++)
         {
             var s = list[i];
             a[i] = s.A; b[i] = s.B; heightA[i] = s.HA; heightB[i] = s.HB;
-            flat[i] = s.Flat; carriage[i] = s.Carriage; shoulder[i] = s.Shoulder;
-            capA[i] = s.CapA; capB[i] = s.CapB; dirt[i] = s.Dirt;
+            flat[i] = s.Flat; carriage[i] = s.Carriage; shoulder[i] = s.Shoulder; dirt[i] = s.Dirt;
+            if (s.Clip is { } c) { clipped[i] = true; clipPoint[i] = c.Point; clipAway[i] = c.Away; }
             reach[i] = (s.A, s.B, s.Flat + s.Shoulder);
         }
         grid = new SegmentGrid(-WorldBounds.Half, 2f * WorldBounds.Half, CellSize, reach);
@@ -71,18 +73,28 @@ public sealed class RoadBlend
         return false;
     }
 
-    private static bool StructureEndsAt(Road road, int i)
+    // Each end of a bridge or tunnel, with the direction pointing into the structure.
+    private static List<(Vector2 Point, Vector2 Away)> StructureEnds(Road road)
     {
+        var ends = new List<(Vector2, Vector2)>();
         foreach (var s in road.Structures)
-            if (s.EndIndex == i) return true;
-        return false;
+        {
+            ends.Add((road.Points[s.StartIndex], Vector2.Normalize(road.Points[s.StartIndex + 1] - road.Points[s.StartIndex])));
+            ends.Add((road.Points[s.EndIndex], Vector2.Normalize(road.Points[s.EndIndex - 1] - road.Points[s.EndIndex])));
+        }
+        return ends;
     }
 
-    private static bool StructureStartsAt(Road road, int i)
+    private static (Vector2, Vector2)? NearestEnd(List<(Vector2 Point, Vector2 Away)> ends, Vector2 a, Vector2 b, float reach)
     {
-        foreach (var s in road.Structures)
-            if (s.StartIndex == i) return true;
-        return false;
+        (Vector2, Vector2)? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var end in ends)
+        {
+            float d = Ground.DistanceToSegment(end.Point, a, b, out _);
+            if (d <= reach + 1f && d < bestDistance) { bestDistance = d; best = end; }
+        }
+        return best;
     }
 
     /// <summary>The ground at (x, z) with the roads laid into the land height h.</summary>
@@ -94,10 +106,10 @@ public sealed class RoadBlend
         {
             float w = Weight(s, p, out float t);
             if (w <= 0f) continue;
-            // Cubed weights keep a road's own height where a neighbour's shoulder overlaps it.
-            float w3 = w * w * w;
-            weightSum += w3;
-            heightSum += w3 * float.Lerp(heightA[s], heightB[s], t);
+            // Steep weights keep a road's own height where a neighbour's shoulder overlaps it.
+            float w2 = w * w, w4 = w2 * w2, w8 = w4 * w4;
+            weightSum += w8;
+            heightSum += w8 * float.Lerp(heightA[s], heightB[s], t);
             strongest = MathF.Max(strongest, w);
         }
         if (weightSum <= 0f) return h;
@@ -106,8 +118,7 @@ public sealed class RoadBlend
 
     private float Weight(int s, Vector2 p, out float t)
     {
-        float u = Ground.Project(p, a[s], b[s]);
-        if ((u < 0f && !capA[s]) || (u > 1f && !capB[s]))
+        if (clipped[s] && Vector2.Dot(p - clipPoint[s], clipAway[s]) > 0f)
         {
             t = 0f;
             return 0f;
@@ -131,8 +142,7 @@ public sealed class RoadBlend
         bool found = false;
         foreach (int s in grid.Query(x, z))
         {
-            float u = Ground.Project(p, a[s], b[s]);
-            if ((u < 0f && !capA[s]) || (u > 1f && !capB[s])) continue;
+            if (clipped[s] && Vector2.Dot(p - clipPoint[s], clipAway[s]) > 0f) continue;
             if (Ground.DistanceToSegment(p, a[s], b[s], out _) > carriage[s]) continue;
             if (!dirt[s]) { isDirt = false; return true; }
             found = true;

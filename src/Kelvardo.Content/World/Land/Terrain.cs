@@ -78,8 +78,9 @@ public sealed class Terrain
             if (!block.Area.Contains(p)) continue;
             return block.Use == BlockUse.Park && block.Lot.Contains(p) ? SurfaceKind.Grass : SurfaceKind.Asphalt;
         }
-        foreach (var basin in water.Basins)
+        for (int b = 0; b < water.Basins.Count; b++)
         {
+            var basin = water.Basins[b];
             if (basin.TriggerTag != "Water") continue;
             float far = MathF.Max(basin.Spec.RadiusX, basin.Spec.RadiusZ) * (1f + basin.Spec.Wobble) + PlaceTable.BeachWidth;
             if (Vector2.DistanceSquared(p, basin.Centre) > far * far) continue;

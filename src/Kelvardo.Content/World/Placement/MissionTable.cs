@@ -73,7 +73,7 @@ public static class MissionTable
             // 12: racers by the lake, fleeing three ways.
             Takedown(k, 12, "Smash the racers by the lake", k.Kerb("Lake Road", (-1010, -806), (-1100, -830)),
                 [
-                    ("Racer 1", k.Kerb("Gorge Road", (-952, -765), (-900, -660)), [(-868, -612), (-588, -586), (-540, -545), (-472, -752)]),
+                    ("Racer 1", k.Kerb("Gorge Road", (-952, -765), (-900, -660)), [(-868, -612), (-588, -586), (-522, -525), (-472, -752)]),
                     ("Racer 2", k.Kerb("Gorge Road", (-940, -730), (-900, -660)), [(-868, -612), (-588, -586), (-460, -460), (0, -650)]),
                     ("Racer 3", k.Kerb("Gorge Road", (-922, -690), (-868, -612)), [(-588, -586), (-460, -460), (-300, -250)]),
                 ],
@@ -110,7 +110,7 @@ public static class MissionTable
 
             // 18: the smuggler's stash on the far shore of the lake.
             Stars(k, 18, "Find the smuggler's stash", k.Kerb("Lake Road", (-1068, -822), (-1172, -935)),
-                [(-1090, -840), (-1060, -855), (-1120, -880), (-1200, -930), (-1205, -1000), (-1180, -1065), (-1140, -1092), (-1104, -1088)],
+                [(-1092, -830), (-1060, -852), (-1120, -880), (-1200, -930), (-1205, -1000), (-1180, -1065), (-1140, -1092), (-1104, -1088)],
                 [0.3f, 0.62f],
                 [Fall("Lake north shore", k.At(-1010, -885), 0, new Vector3(120, 8, 40))],
                 [Places.PlaceTable.Ramps.First(r => r.Name == "Lake Jump")]),
@@ -129,11 +129,11 @@ public static class MissionTable
 
             // 22: the tuned car round the ring to the Signal Hill helipad, grass either side.
             Grass(k, 22, "To the helipad, tuned car", k.Ring(12f, clockwise: true), TunedSpeed,
-                (600, -250), (0, -650), (-460, -460), (-540, -545), (-522, -640), (-472, -752)),
+                (600, -250), (0, -650), (-460, -460), (-522, -525), (-515, -630), (-472, -752)),
 
             // 23: escort the chopper from the terminal over the ridge to Eastvale.
             Helicopter(k, 23, "Chopper escort over the ridge", k.Kerb("Terminal Road", (905, 126), (770, 128)),
-                (860, 128), (775, 128), (745, 248), (700, 380), (640, 560), (600, 635), (680, 720), (760, 820),
+                (860, 128), (880, 230), (850, 330), (780, 420), (690, 500), (630, 580), (650, 660), (700, 740), (760, 820),
                 (830, 900), (875, 960), (900, 985)),
 
             // 24: the plane wreck in the dunes.
@@ -146,7 +146,7 @@ public static class MissionTable
             // 25: offroad back into town, to the bank.
             Cones(k, 25, "Offroad back to the city, to the bank", k.Kerb("Industrial Road", (640, -368), (498, -418)),
                 (610, -395), (600, -470), (530, -505), (450, -460), (410, -380), (350, -300), (335, -200), (300, -150),
-                (200, -150), (100, -110), (72, -48)),
+                (200, -150), (100, -150), (100, -60), (76, -48)),
 
             // 26: bank robbers flee from the bank in three directions.
             Takedown(k, 26, "Apprehend the bank robbers", k.Kerb("Market Street", (30, -50), (100, -50)),
@@ -414,8 +414,8 @@ public static class MissionTable
             Finish = way[^1],
             Cars =
             [
-                k.Car("Racer 1", Oncoming(45f), (-540, -545)),
-                k.Car("Racer 2", Oncoming(75f), (-540, -545)),
+                k.Car("Racer 1", Oncoming(45f), (-522, -525)),
+                k.Car("Racer 2", Oncoming(75f), (-522, -525)),
                 k.Car("Racer 3", Oncoming(105f), (-460, -460)),
                 k.Car("Racer 4", Oncoming(135f), (-460, -460)),
             ],

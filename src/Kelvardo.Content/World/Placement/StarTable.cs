@@ -20,7 +20,7 @@ public static class StarTable
             Star(6, -990, -300, 0f, "at the end of the West Woods track"),
             Star(7, 725, -792, 0f, "on the quarry floor, at the bottom of the quarry track"),
             Star(8, 8, -1185, 0f, "at the South Lookout, where the South Road ends"),
-            Star(9, 1105, -1120, 0f, "on the crest of the highest dune"),
+            Star(9, 880, -1120, 0f, "on a dune crest at the far side of the Red Dunes"),
             Star(10, -865, -700, 0f, "on the gorge rim south of the long bridge, across the plateau"),
         ];
     }

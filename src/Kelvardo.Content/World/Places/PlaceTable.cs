@@ -23,7 +23,7 @@ public static class PlaceTable
             [B(216, 194, 262, 239, 22)], [R(207, 158, 292, 190)]),
         new("Hospital Helipad", LandmarkKind.Helipad, P(279, 220), 0, [], [R(268, 208, 291, 232)]),
         new("Town Square", LandmarkKind.Park, P(-50, 0), 0, [], []),
-        new("Parking Deck", LandmarkKind.ParkingDeck, P(250, -200), 0, [B(215, -236, 286, -163, 9)], []),
+        new("Parking Deck", LandmarkKind.ParkingDeck, P(250, -200), 0, [B(214.5f, -236, 286, -163, 9)], []),
 
         // North town.
         new("North Police Department", LandmarkKind.PoliceDepartment, P(-210, 898), 0,
@@ -63,7 +63,7 @@ public static class PlaceTable
         new("Old Factory", LandmarkKind.MeetingSpot, P(340, 1120), 60, [B(352, 1133, 396, 1162, 13)], [R(305, 1092, 398, 1130)]),
         new("Lost Child Clearing", LandmarkKind.LostChild, P(-1075, 905), 300, [], []),
         new("Eastvale", LandmarkKind.Village, P(900, 990), 45,
-            [B(872, 1004, 889, 1018, 7), B(914, 1010, 931, 1025, 8), B(930, 968, 946, 982, 6), B(858, 968, 872, 982, 7)], []),
+            [B(872, 1004, 889, 1018, 7), B(914, 1010, 931, 1025, 8), B(937, 1000, 953, 1015, 6), B(852, 968, 866, 982, 7)], []),
         new("Tunnel Accident", LandmarkKind.AccidentSite, P(852, 930), 40, [], []),
     ];
 
@@ -104,7 +104,7 @@ public static class PlaceTable
 
     public static readonly IReadOnlyList<Ramp> Ramps =
     [
-        new("Parking Deck Ramp", P(210, -240), 0, 72, 7, 9),
+        new("Parking Deck Ramp", P(210.5f, -240), 0, 72, 7, 9),
         new("Hangar Ramp", P(836, 178), 270, 46, 8, 12),
         new("Barn Ramp", P(500, -937), 270, 30, 5, 7),
         new("Quarry Pond Jump", P(812, -652), 180, 14, 6, 2.2f),

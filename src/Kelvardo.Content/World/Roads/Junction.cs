@@ -23,5 +23,7 @@ public sealed class Junction
 
     internal void Attach(Road road, int pointIndex) => roads.Add((road, pointIndex));
 
+    internal void ClearRoads() => roads.Clear();
+
     public override string ToString() => Name;
 }

@@ -46,10 +46,26 @@ public static class RoadNetworkBuilder
 
         foreach (var j in junctions.Values) j.Height = relief.Height(j.Position.X, j.Position.Y);
 
+        // First pass: every road graded on its own; a junction then takes the mean of the roads through it,
+        // so the final profiles meet at heights they can reach within their grades.
+        var firstPass = new Dictionary<Junction, List<float>>();
+        foreach (var spec in specs)
+        {
+            var draft = BuildRoad(spec, junctions, relief, water, pinJunctions: false);
+            if (draft == null) continue;
+            foreach (var (index, j) in draft.Junctions)
+            {
+                if (!firstPass.TryGetValue(j, out var list)) firstPass[j] = list = new();
+                list.Add(draft.Heights[index]);
+            }
+        }
+        foreach (var (j, heights) in firstPass) j.Height = heights.Average();
+        foreach (var j in junctions.Values) j.ClearRoads();
+
         var roads = new List<Road>();
         foreach (var spec in specs)
         {
-            var road = BuildRoad(spec, junctions, relief, water);
+            var road = BuildRoad(spec, junctions, relief, water, pinJunctions: true);
             if (road != null) roads.Add(road);
         }
         foreach (var j in junctions.Values)
@@ -76,7 +92,7 @@ public static class RoadNetworkBuilder
         static float Normalise(float a) => ((a + 180f) % 360f + 360f) % 360f - 180f;
     }
 
-    private static Road? BuildRoad(RoadSpec spec, Dictionary<string, Junction> junctions, Relief relief, WaterBodies water)
+    private static Road? BuildRoad(RoadSpec spec, Dictionary<string, Junction> junctions, Relief relief, WaterBodies water, bool pinJunctions)
     {
         var controls = new List<Vector2>();
         var controlJunction = new List<Junction?>();
@@ -121,7 +137,13 @@ public static class RoadNetworkBuilder
             if (controlJunction[k] is not { } j) continue;
             road.AddJunction(controlIndex[k], j);
             j.Attach(road, controlIndex[k]);
-            pins[controlIndex[k]] = j.Height;
+            if (!pinJunctions) continue;
+            float at = road.Stations[controlIndex[k]];
+            for (int i = 0; i < points.Length; i++)
+                if (MathF.Abs(road.Stations[i] - at) <= RoadProfile.JunctionFlat) pins[i] = j.Height;
+            if (spec.Closed && controlIndex[k] == 0)
+                for (int i = 0; i < points.Length; i++)
+                    if (road.Length - road.Stations[i] <= RoadProfile.JunctionFlat) pins[i] = j.Height;
         }
         if (spec.Closed && pins.TryGetValue(0, out float seam)) pins[points.Length - 1] = seam;
 
@@ -136,7 +158,7 @@ public static class RoadNetworkBuilder
             }
             else
             {
-                var (start, end) = BridgeSpan(road, a, b, relief, water, name);
+                var (start, end) = BridgeSpan(road, a, b, relief, water, name, report: pinJunctions);
                 road.AddStructure(new RoadStructure(name, StructureKind.Bridge, road, start, end));
             }
         }
@@ -146,7 +168,7 @@ public static class RoadNetworkBuilder
     }
 
     // A bridge reaches from where the water starts shaping the ground to where it stops, plus a point each side.
-    private static (int Start, int End) BridgeSpan(Road road, int a, int b, Relief relief, WaterBodies water, string name)
+    private static (int Start, int End) BridgeSpan(Road road, int a, int b, Relief relief, WaterBodies water, string name, bool report)
     {
         var pts = road.Points;
         float Cut(int i)
@@ -163,7 +185,7 @@ public static class RoadNetworkBuilder
         }
         if (most < 0.3f)
         {
-            Log.Error($"World: bridge '{name}' on '{road.Name}' crosses no water; it spans its marked piece.");
+            if (report) Log.Error($"World: bridge '{name}' on '{road.Name}' crosses no water; it spans its marked piece.");
             return (a, b);
         }
         int lo = deepest, hi = deepest;
@@ -173,8 +195,16 @@ public static class RoadNetworkBuilder
         hi = Math.Min(pts.Length - 1, hi + 1);
         foreach (var (index, j) in road.Junctions)
         {
-            if (index >= lo && index <= deepest) { Log.Error($"World: bridge '{name}' would start beyond junction '{j.Name}'."); lo = index + 1; }
-            if (index <= hi && index >= deepest) { Log.Error($"World: bridge '{name}' would end beyond junction '{j.Name}'."); hi = index - 1; }
+            if (index >= lo && index <= deepest)
+            {
+                if (report) Log.Error($"World: bridge '{name}' would start beyond junction '{j.Name}'.");
+                lo = index + 1;
+            }
+            if (index <= hi && index >= deepest)
+            {
+                if (report) Log.Error($"World: bridge '{name}' would end beyond junction '{j.Name}'.");
+                hi = index - 1;
+            }
         }
         return (lo, hi);
     }

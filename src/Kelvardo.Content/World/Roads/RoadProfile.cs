@@ -9,7 +9,10 @@ namespace Kelvardo.Content.World.Roads;
 internal static class RoadProfile
 {
     /// <summary>How far a tunnel floor lies under the ground at its portals, so the mouth fits under the hill.</summary>
-    public const float TunnelPortalCut = 9f;
+    public const float TunnelPortalCut = 11f;
+
+    /// <summary>Around a junction every road through it lies level at the junction's height, metres along the road.</summary>
+    public const float JunctionFlat = 14f;
 
     public static void Compute(Road road, Relief relief, IReadOnlyDictionary<int, float> pins)
     {

@@ -81,7 +81,7 @@ public static class RoadTable
         new("Forest Junction N", P(0, -800)),
         new("Farm Junction", P(0, -960)),
         new("Forest Junction S", P(0, -1100)),
-        new("Helipad Turn", P(-540, -545)),
+        new("Helipad Turn", P(-522, -525)),
         new("Lake Junction", P(-960, -790)),
         new("Estate Junction", P(-1000, 100)),
         new("Woods Junction", P(-780, 925)),
@@ -133,7 +133,7 @@ public static class RoadTable
              (-290, -1150), (-200, -1105), (-130, -1160), (-55, -1150), "Forest Junction S"]),
 
         // The south-west: helipad, lake, stash.
-        new("Helipad Lane", RoadKind.CountryRoad, 7, 1, ["Helipad Turn", (-522, -640), (-494, -715), (-472, -752)]),
+        new("Helipad Lane", RoadKind.CountryRoad, 7, 1, ["Helipad Turn", (-515, -630), (-494, -715), (-472, -752)]),
         new("Lake Road", RoadKind.CountryRoad, 7, 1,
             ["Lake Junction", (-1090, -828), (-1172, -935), (-1150, -1055), (-1100, -1078)]),
 

@@ -8,10 +8,11 @@ public sealed class Basin
     private readonly float phaseA;
     private readonly float phaseB;
 
-    public Basin(BasinSpec spec, float level, float reach, float phaseA, float phaseB)
+    public Basin(BasinSpec spec, float level, float fadeFrom, float reach, float phaseA, float phaseB)
     {
         Spec = spec;
         Level = level;
+        FadeFrom = fadeFrom;
         Reach = reach;
         this.phaseA = phaseA;
         this.phaseB = phaseB;
@@ -25,6 +26,8 @@ public sealed class Basin
 
     /// <summary>Metres beyond the shore up to which the basin still shapes the ground.</summary>
     public float Reach { get; }
+
+    public float FadeFrom { get; }
 
     public float MeanRadius => MathF.Sqrt(Spec.RadiusX * Spec.RadiusZ);
 
@@ -47,7 +50,7 @@ public sealed class Basin
             ? Level - Spec.Depth * (1f - normalised * normalised)
             : Level + Shore(MetresOutside(normalised));
 
-    private float Shore(float metres) => metres * Spec.ShoreSlope + metres * metres * WaterTable.BankCurve;
+    private float Shore(float metres) => WaterTable.BankRise(metres, Spec.ShoreSlope);
 
     /// <summary>Shore points, for drawing and trigger outlines.</summary>
     public Vector2[] Outline(int count)

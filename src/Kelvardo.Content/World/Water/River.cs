@@ -10,7 +10,7 @@ namespace Kelvardo.Content.World.Water;
 public sealed class River
 {
     public River(string name, string triggerTag, Vector2[] points, float[] halfWidth, float[] depth,
-        float[] bankSlope, float[] surface, float[] reach)
+        float[] bankSlope, float[] surface, float[] fadeFrom, float[] reach)
     {
         Name = name;
         TriggerTag = triggerTag;
@@ -19,6 +19,7 @@ public sealed class River
         Depth = depth;
         BankSlope = bankSlope;
         Surface = surface;
+        FadeFrom = fadeFrom;
         Reach = reach;
     }
 
@@ -29,5 +30,9 @@ public sealed class River
     public float[] Depth { get; }
     public float[] BankSlope { get; }
     public float[] Surface { get; }
+
+    /// <summary>From this distance the carving fades out, ending at <see cref="Reach"/>.</summary>
+    public float[] FadeFrom { get; }
+
     public float[] Reach { get; }
 }

@@ -14,9 +14,13 @@ public sealed class WaterBodies
     private const float MaxReach = 420f;
     private const float Rounding = 2f;
 
-    /// <summary>From this share of its reach on, a carving fades out, so it always ends smoothly.</summary>
-    private const float FadeFrom = 0.8f;
-    private const float FadeLift = 600f;
+    /// <summary>
+    /// A carving fades out over a band where its banks stand clear of the land (wider where the
+    /// land beyond is too high to clear), lifted this much per metre of band: steep but never a step.
+    /// </summary>
+    private const float FadeBand = 40f;
+    private const float CappedFadeBand = 120f;
+    private const float FadeLiftPerMetre = 2.5f;
 
     private readonly River[] rivers;
     private readonly Basin[] basins;
@@ -63,8 +67,9 @@ public sealed class WaterBodies
             var spec = basinSpecs[b];
             float level = levels[b] ?? relief.Height(spec.Centre.X, spec.Centre.Y) - WaterTable.PondBelowFloor;
             ulong h = SeededRandom.Hash(spec.Name);
-            var provisional = new Basin(spec, level, 0f, (h & 0xFFFF) / 10430f, ((h >> 16) & 0xFFFF) / 10430f);
-            basins[b] = new Basin(spec, level, BasinReach(relief, provisional), (h & 0xFFFF) / 10430f, ((h >> 16) & 0xFFFF) / 10430f);
+            var provisional = new Basin(spec, level, 0f, 0f, (h & 0xFFFF) / 10430f, ((h >> 16) & 0xFFFF) / 10430f);
+            var (fade, reach) = BasinReach(relief, provisional);
+            basins[b] = new Basin(spec, level, fade, reach, (h & 0xFFFF) / 10430f, ((h >> 16) & 0xFFFF) / 10430f);
         }
         return new WaterBodies([river], basins);
     }
@@ -94,19 +99,22 @@ public sealed class WaterBodies
         float current = float.MaxValue;
         for (int i = 0; i < n; i++)
         {
-            current = MathF.Min(current, relief.Height(points[i].X, points[i].Y) - WaterTable.BankHeight);
+            bool inBasin = false;
             for (int b = 0; b < basinSpecs.Count; b++)
             {
                 if (!InsideEllipse(basinSpecs[b], points[i])) continue;
                 levels[b] ??= current;
-                current = MathF.Min(current, levels[b]!.Value);
+                current = levels[b]!.Value;
+                inBasin = true;
             }
+            if (!inBasin) current = MathF.Min(current, relief.Height(points[i].X, points[i].Y) - WaterTable.BankHeight);
             surface[i] = current;
         }
 
         var reach = new float[n];
-        for (int i = 0; i < n; i++) reach[i] = RiverReach(relief, points[i], halfWidth[i], slope[i], surface[i]);
-        return new River(spec.Name, spec.TriggerTag, points, halfWidth, depth, slope, surface, reach);
+        var fade = new float[n];
+        for (int i = 0; i < n; i++) (fade[i], reach[i]) = RiverReach(relief, points[i], halfWidth[i], slope[i], surface[i]);
+        return new River(spec.Name, spec.TriggerTag, points, halfWidth, depth, slope, surface, fade, reach);
     }
 
     private static bool InsideEllipse(BasinSpec b, Vector2 p)
@@ -116,35 +124,38 @@ public sealed class WaterBodies
     }
 
     // The farthest sampled distance at which the banks still cut into the land, plus a step.
-    private static float RiverReach(Relief relief, Vector2 p, float halfWidth, float slope, float surface)
+    private static (float FadeFrom, float Reach) RiverReach(Relief relief, Vector2 p, float halfWidth, float slope, float surface)
     {
         const float step = 20f;
-        float reach = halfWidth + step;
+        float active = halfWidth;
         for (float r = step; r <= MaxReach; r += step)
         {
             float m = MathF.Max(0f, r - halfWidth);
-            float bank = surface + m * slope + m * m * WaterTable.BankCurve;
+            float bank = surface + WaterTable.BankRise(m, slope);
             for (int a = 0; a < 16; a++)
             {
                 float angle = a * MathF.Tau / 16f;
                 if (relief.Height(p.X + MathF.Cos(angle) * r, p.Y + MathF.Sin(angle) * r) + Rounding > bank)
                 {
-                    reach = r + 2f * step;
+                    active = r + step;
                     break;
                 }
             }
         }
-        // Where hills stand even farther off (the mountains), the valley wall fades out before the reach.
-        return MathF.Min(reach, MaxReach);
+        return FadeBandFor(active);
     }
 
-    private static float BasinReach(Relief relief, Basin basin)
+    // Where hills stand even farther off (the mountains), the valley wall fades out before the reach.
+    private static (float FadeFrom, float Reach) FadeBandFor(float active) =>
+        active + FadeBand <= MaxReach ? (active, active + FadeBand) : (MaxReach - CappedFadeBand, MaxReach);
+
+    private static (float FadeFrom, float Reach) BasinReach(Relief relief, Basin basin)
     {
         const float step = 15f;
-        float reach = step;
+        float active = 0f;
         for (float r = step; r <= MaxReach; r += step)
         {
-            float bank = basin.Level + r * basin.Spec.ShoreSlope + r * r * WaterTable.BankCurve;
+            float bank = basin.Level + WaterTable.BankRise(r, basin.Spec.ShoreSlope);
             for (int a = 0; a < 32; a++)
             {
                 float angle = a * MathF.Tau / 32f;
@@ -153,12 +164,12 @@ public sealed class WaterBodies
                 var p = shore + Vector2.Normalize(dir) * r;
                 if (relief.Height(p.X, p.Y) + Rounding > bank)
                 {
-                    reach = r + 2f * step;
+                    active = r + step;
                     break;
                 }
             }
         }
-        return MathF.Min(reach, MaxReach);
+        return FadeBandFor(active);
     }
 
     /// <summary>The ground at (x, z) once rivers and basins have cut into the natural height h.</summary>
@@ -173,6 +184,7 @@ public sealed class WaterBodies
             float d = Ground.DistanceToSegment(p, river.Points[i], river.Points[i + 1], out float t);
             float reach = float.Lerp(river.Reach[i], river.Reach[i + 1], t);
             if (d >= reach) continue;
+            float fadeFrom = float.Lerp(river.FadeFrom[i], river.FadeFrom[i + 1], t);
             float w = float.Lerp(river.HalfWidth[i], river.HalfWidth[i + 1], t);
             float surface = float.Lerp(river.Surface[i], river.Surface[i + 1], t);
             float ground;
@@ -184,8 +196,8 @@ public sealed class WaterBodies
             else
             {
                 float m = d - w;
-                ground = surface + m * float.Lerp(river.BankSlope[i], river.BankSlope[i + 1], t) + m * m * WaterTable.BankCurve
-                         + FadeLift * Ground.Smoothstep(FadeFrom * reach, reach, d);
+                ground = surface + WaterTable.BankRise(m, float.Lerp(river.BankSlope[i], river.BankSlope[i + 1], t))
+                         + FadeLiftPerMetre * (reach - fadeFrom) * Ground.Smoothstep(fadeFrom, reach, d);
             }
             target = MathF.Min(target, ground);
         }
@@ -196,7 +208,8 @@ public sealed class WaterBodies
             float n = basin.NormalisedDistance(p);
             float outside = basin.MetresOutside(n);
             if (outside >= basin.Reach) continue;
-            target = MathF.Min(target, basin.Target(n) + FadeLift * Ground.Smoothstep(FadeFrom * basin.Reach, basin.Reach, outside));
+            float lift = FadeLiftPerMetre * (basin.Reach - basin.FadeFrom) * Ground.Smoothstep(basin.FadeFrom, basin.Reach, outside);
+            target = MathF.Min(target, basin.Target(n) + lift);
         }
         return target < h + Rounding ? Ground.SmoothMin(h, target, Rounding) : h;
     }

@@ -17,6 +17,16 @@ public static class WaterTable
     /// </summary>
     public const float BankCurve = 0.002f;
 
+    /// <summary>Metres beside the water over which banks and shores keep their plain slope before they steepen.</summary>
+    public const float BankFlat = 30f;
+
+    /// <summary>Rise of a bank <paramref name="metres"/> from the water's edge, at the given plain slope.</summary>
+    public static float BankRise(float metres, float slope)
+    {
+        float steep = MathF.Max(0f, metres - BankFlat);
+        return metres * slope + steep * steep * BankCurve;
+    }
+
     private static RiverPoint R(float x, float z, float halfWidth, float depth, float bankSlope) =>
         new(new Vector2(x, z), halfWidth, depth, bankSlope);
 
