@@ -71,7 +71,7 @@ public static class MissionTable
             Dodge11(k),
 
             // 12: racers by the lake, fleeing three ways.
-            Takedown(k, 12, "Smash the racers by the lake", k.Kerb("Lake Road", (-1010, -806), (-1100, -830)),
+            Takedown(k, 12, "Smash the racers by the lake", k.Kerb("Lake Road", (-1010, -806), (-1100, -830)), [],
                 [
                     ("Racer 1", k.Kerb("Gorge Road", (-952, -765), (-900, -660)), [(-868, -612), (-588, -586), (-522, -525), (-472, -752)]),
                     ("Racer 2", k.Kerb("Gorge Road", (-940, -730), (-900, -660)), [(-868, -612), (-588, -586), (-460, -460), (0, -650)]),
@@ -85,7 +85,7 @@ public static class MissionTable
                 (665, -640), (702, -578)),
 
             // 14: gangsters break out of their hideout.
-            Takedown(k, 14, "Gangsters escaping the hideout", k.Kerb("Lot Road", (1030, -344), (1060, -345)),
+            Takedown(k, 14, "Gangsters escaping the hideout", k.Kerb("Lot Road", (1030, -344), (1060, -345)), ["Hideout_Gate"],
                 [
                     ("Gangster 1", k.Kerb("Hideout Track", (1118, -495), (1060, -345)), [(1060, -345), (940, -340), (820, -240), (820, -50), (1060, 110)]),
                     ("Gangster 2", k.Kerb("Hideout Track", (1110, -470), (1060, -345)), [(1060, -345), (940, -340), (940, -440), (700, -440), (700, -340), (498, -418)]),
@@ -109,7 +109,7 @@ public static class MissionTable
                 (700, -440), (700, -240), (820, -240), (820, -50), (1060, 110), (860, 128), (772, 128)),
 
             // 18: the smuggler's stash on the far shore of the lake.
-            Stars(k, 18, "Find the smuggler's stash", k.Kerb("Lake Road", (-1068, -822), (-1172, -935)),
+            Stars(k, 18, "Find the smuggler's stash", k.Kerb("Lake Road", (-1068, -822), (-1172, -935)), [],
                 [(-1092, -830), (-1060, -852), (-1120, -880), (-1200, -930), (-1205, -1000), (-1180, -1065), (-1140, -1092), (-1104, -1088)],
                 [0.3f, 0.62f],
                 [Fall("Lake north shore", k.At(-1010, -885), 0, new Vector3(120, 8, 40))],
@@ -137,7 +137,7 @@ public static class MissionTable
                 (830, 900), (875, 960), (900, 985)),
 
             // 24: the plane wreck in the dunes.
-            Stars(k, 24, "Locate the wreckage", k.Kerb("Dunes Track", (962, -830), (1015, -960)),
+            Stars(k, 24, "Locate the wreckage", k.Kerb("Dunes Track", (962, -830), (1015, -960)), [],
                 [(965, -870), (930, -890), (920, -960), (960, -930), (990, -975), (1050, -990), (1120, -1000), (1140, -1050),
                  (1110, -1090), (1080, -1066)],
                 [0.35f, 0.7f], [],
@@ -149,7 +149,7 @@ public static class MissionTable
                 (200, -150), (100, -150), (100, -60), (76, -48)),
 
             // 26: bank robbers flee from the bank in three directions.
-            Takedown(k, 26, "Apprehend the bank robbers", k.Kerb("Market Street", (30, -50), (100, -50)),
+            Takedown(k, 26, "Apprehend the bank robbers", k.Kerb("Market Street", (30, -50), (100, -50)), [],
                 [
                     ("Robber 1", k.Kerb("Market Street", (62, -50), (300, -50)), [(300, -50), (648, -50), (460, 460)]),
                     ("Robber 2", k.Kerb("Pine Avenue", (100, -20), (100, 150)), [(100, 150), (-100, 150), (-100, 250), (-113, 640)]),
@@ -182,7 +182,7 @@ public static class MissionTable
                 (275, -589), (0, -650), (-460, -460), (-588, -586), (-868, -612), (-960, -790)),
 
             // 31: a star course through the scrub to the gang hideout.
-            Stars(k, 31, "Find the gang hideout", k.Kerb("Depot Row", (940, -405), (940, -440)),
+            Stars(k, 31, "Find the gang hideout", k.Kerb("Depot Row", (940, -405), (940, -440)), ["Hideout_Gate"],
                 [(950, -455), (985, -500), (1010, -560), (1000, -620), (1040, -640), (1070, -590), (1045, -500), (1040, -440),
                  (1075, -455), (1090, -478), (1120, -490), (1120, -512)],
                 [0.3f, 0.65f], [],
@@ -212,7 +212,7 @@ public static class MissionTable
             Rescue(k, 35, "The illegal race start", k.Kerb("South Street", (206, -250), (300, -250)), k.At(1015, -322)),
 
             // 36: the racers at the lot scatter.
-            Takedown(k, 36, "Capture the racers", k.Kerb("Depot Row", (940, -298), (940, -340)),
+            Takedown(k, 36, "Capture the racers", k.Kerb("Depot Row", (940, -298), (940, -340)), [],
                 [
                     ("Racer 1", k.Kerb("Lot Road", (1000, -342), (940, -340)), [(940, -340), (700, -340), (498, -418), (0, -650)]),
                     ("Racer 2", k.Kerb("Lot Road", (1025, -342), (940, -340)), [(940, -340), (940, -240), (820, -240), (820, -50), (648, -50)]),
@@ -278,12 +278,12 @@ public static class MissionTable
         };
     }
 
-    private static MissionPlacement Stars(PlacementKit k, int id, string story, RoadSpot zone, (float X, float Z)[] course,
+    private static MissionPlacement Stars(PlacementKit k, int id, string story, RoadSpot zone, string[] hide, (float X, float Z)[] course,
         float[] pickups, FallZone[] falls, Ramp[] ramps)
     {
         var way = k.Across(10f, course);
         var start = new Pose(way[0], Geometry.Ground.Heading(new Vector2(way[1].X - way[0].X, way[1].Z - way[0].Z)));
-        return new(id, MissionPlan.StarCourse, story, k.Zone(id, zone, start))
+        return new(id, MissionPlan.StarCourse, story, k.Zone(id, zone, start, hide: hide))
         {
             Route = way,
             Gates = k.Gates(way, 60f, ConeGateWidth),
@@ -433,11 +433,11 @@ public static class MissionTable
             FallZones = falls,
         };
 
-    private static MissionPlacement Takedown(PlacementKit k, int id, string story, RoadSpot zone,
+    private static MissionPlacement Takedown(PlacementKit k, int id, string story, RoadSpot zone, string[] hide,
         (string Role, RoadSpot Start, (float X, float Z)[] Via)[] opponents, params (float X, float Z)[] obstacles)
     {
         var cars = opponents.Select(o => k.Car(o.Role, o.Start, o.Via)).ToArray();
-        return new(id, MissionPlan.Takedown, story, k.Zone(id, zone, zone.Move(6f).Pose))
+        return new(id, MissionPlan.Takedown, story, k.Zone(id, zone, zone.Move(6f).Pose, hide: hide))
         {
             Cars = cars,
             Route = cars[0].Route,

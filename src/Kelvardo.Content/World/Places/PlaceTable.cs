@@ -35,6 +35,7 @@ public static class PlaceTable
             [R(690, 258, 1170, 302), R(720, 221, 1150, 241), R(722, 241, 742, 258), R(1128, 241, 1148, 258),
              R(820, 176, 1080, 221), R(735, 106, 805, 136)]),
         new("Airport Hangar", LandmarkKind.Hangar, P(810, 178), 270, [B(700, 150, 790, 206, 12)], [R(790, 150, 840, 206)]),
+        new("Cargo Hangar", LandmarkKind.Hangar, P(1025, 178), 0, [B(1000, 141, 1052, 174, 10)], []),
         new("Plane Crash Site", LandmarkKind.CrashSite, P(1120, 345), 90, [], []),
 
         // Second helipad, on Signal Hill.

@@ -244,6 +244,62 @@ public sealed class WaterBodies
         return false;
     }
 
+    /// <summary>Depth of the trigger boxes below the surface, metres: deep enough to catch a car that sinks.</summary>
+    public const float TriggerDepth = 3f;
+
+    /// <summary>
+    /// Trigger boxes covering the water: the river in pieces of about 36 m (each a little longer,
+    /// so bends leave no gaps), each basin in strips. Their tops lie at the water surface.
+    /// </summary>
+    public IReadOnlyList<WaterVolume> TriggerVolumes()
+    {
+        var result = new List<WaterVolume>();
+        foreach (var river in rivers)
+        {
+            int piece = 0;
+            for (int i = 0; i + 1 < river.Points.Length;)
+            {
+                // A piece ends after about 36 m, or sooner where the surface falls (rapids), so its top stays on the water.
+                int j = i + 1;
+                while (j + 1 < river.Points.Length && j - i < 2 && MathF.Abs(river.Surface[j + 1] - river.Surface[i]) < 0.4f) j++;
+                Vector2 a = river.Points[i], b = river.Points[j];
+                if (WorldBounds.InPlay(a.X, a.Y) || WorldBounds.InPlay(b.X, b.Y))
+                {
+                    float surface = 0.5f * (river.Surface[i] + river.Surface[j]);
+                    float width = 2f * MathF.Max(river.HalfWidth[i], river.HalfWidth[j]) + 4f;
+                    var mid = (a + b) * 0.5f;
+                    result.Add(new WaterVolume($"{river.Name} {piece++}", new Vector3(mid.X, surface - TriggerDepth * 0.5f, mid.Y),
+                        Ground.Heading(b - a), new Vector3(width, TriggerDepth, Vector2.Distance(a, b) + width * 0.3f), river.TriggerTag));
+                }
+                i = j;
+            }
+        }
+        foreach (var basin in basins)
+        {
+            // Strips running east-west, each as long as the shore allows at its middle.
+            const float strip = 12f;
+            var outline = basin.Outline(96);
+            float minZ = outline.Min(p => p.Y), maxZ = outline.Max(p => p.Y);
+            int k = 0;
+            for (float z = minZ + strip * 0.5f; z < maxZ; z += strip, k++)
+            {
+                float west = float.MaxValue, east = float.MinValue;
+                // The widest extent over the strip: the box may reach onto the shore, which stands above its top.
+                for (float zz = z - strip * 0.5f; zz <= z + strip * 0.5f; zz += 2f)
+                for (float x = basin.Centre.X - basin.Spec.RadiusX * 1.3f; x <= basin.Centre.X + basin.Spec.RadiusX * 1.3f; x += 1f)
+                {
+                    if (basin.NormalisedDistance(new Vector2(x, zz)) >= 1f) continue;
+                    west = MathF.Min(west, x - 1f);
+                    east = MathF.Max(east, x + 1f);
+                }
+                if (west > east) continue;
+                result.Add(new WaterVolume($"{basin.Name} {k}", new Vector3((west + east) * 0.5f, basin.Level - TriggerDepth * 0.5f, z),
+                    90f, new Vector3(strip, TriggerDepth, east - west), basin.TriggerTag));
+            }
+        }
+        return result;
+    }
+
     /// <summary>Distance from p to the nearest river centreline (for layout checks, not per frame).</summary>
     public float DistanceToRiver(Vector2 p, out float halfWidth, out float surface)
     {
