@@ -274,3 +274,21 @@ public class MissionPlacementTests
         Assert.Equal(SurfaceKind.Asphalt, World.Terrain.SurfaceAt(spawn.Position.X, spawn.Position.Z));
     }
 }
+
+public class CourseClearanceTests
+{
+    private static readonly WorldLayout World = WorldLayout.Default;
+
+    [Fact]
+    public void Course_gates_off_the_roads_are_clear_of_the_woods()
+    {
+        foreach (var m in World.Missions)
+        foreach (var gate in m.Gates)
+        {
+            var p = WorldChecks.Flat(gate.Position);
+            if (World.Roads.Nearest(p).Distance < 8f) continue;
+            foreach (var forest in World.Forests)
+                Assert.False(Kelvardo.Content.World.Geometry.Ground.InPolygon(p, forest.Outline), $"mission {m.Id} has a gate in {forest.Name}");
+        }
+    }
+}

@@ -82,21 +82,4 @@ public static class Ground
         }
         return inside;
     }
-
-    /// <summary>Distance from p to the outline of a polygon.</summary>
-    public static float DistanceToOutline(Vector2 p, IReadOnlyList<Vector2> polygon)
-    {
-        float best = float.MaxValue;
-        for (int i = 0, j = polygon.Count - 1; i < polygon.Count; j = i++)
-            best = MathF.Min(best, DistanceToSegment(p, polygon[j], polygon[i], out _));
-        return best;
-    }
-
-    /// <summary>Segments (a, b) cross properly (touching at an end does not count).</summary>
-    public static bool SegmentsCross(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
-    {
-        static float Cross(Vector2 o, Vector2 p, Vector2 q) => (p.X - o.X) * (q.Y - o.Y) - (p.Y - o.Y) * (q.X - o.X);
-        float d1 = Cross(c, d, a), d2 = Cross(c, d, b), d3 = Cross(a, b, c), d4 = Cross(a, b, d);
-        return ((d1 > 0 && d2 < 0) || (d1 < 0 && d2 > 0)) && ((d3 > 0 && d4 < 0) || (d3 < 0 && d4 > 0));
-    }
 }

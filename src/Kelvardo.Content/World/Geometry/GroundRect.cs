@@ -23,6 +23,4 @@ public readonly record struct GroundRect(float MinX, float MinZ, float MaxX, flo
         float dz = MathF.Max(MathF.Max(MinZ - p.Y, p.Y - MaxZ), 0f);
         return MathF.Sqrt(dx * dx + dz * dz);
     }
-
-    public bool Overlaps(GroundRect o) => MinX < o.MaxX && o.MinX < MaxX && MinZ < o.MaxZ && o.MinZ < MaxZ;
 }

@@ -97,37 +97,6 @@ public static class Polyline
         return d.LengthSquared() > 1e-9f ? Vector2.Normalize(d) : Vector2.UnitY;
     }
 
-    /// <summary>Nearest point of the polyline to p: its distance, and the station there.</summary>
-    public static float Nearest(IReadOnlyList<Vector2> points, float[] stations, Vector2 p, out float station)
-    {
-        float best = float.MaxValue;
-        station = 0f;
-        for (int i = 0; i + 1 < points.Count; i++)
-        {
-            float d = Ground.DistanceToSegment(p, points[i], points[i + 1], out float t);
-            if (d < best)
-            {
-                best = d;
-                station = stations[i] + t * (stations[i + 1] - stations[i]);
-            }
-        }
-        return best;
-    }
-
-    /// <summary>The polyline moved sideways by <paramref name="offset"/> (positive to the right of travel).</summary>
-    public static Vector2[] Offset(IReadOnlyList<Vector2> points, float offset)
-    {
-        var result = new Vector2[points.Count];
-        for (int i = 0; i < points.Count; i++)
-        {
-            Vector2 prev = points[Math.Max(0, i - 1)], next = points[Math.Min(points.Count - 1, i + 1)];
-            Vector2 d = next - prev;
-            d = d.LengthSquared() > 1e-9f ? Vector2.Normalize(d) : Vector2.UnitY;
-            result[i] = points[i] + Ground.RightOf(d) * offset;
-        }
-        return result;
-    }
-
     /// <summary>Points every <paramref name="spacing"/> metres along the polyline, both ends included.</summary>
     public static Vector2[] Resample(IReadOnlyList<Vector2> points, float spacing)
     {

@@ -64,8 +64,6 @@ public sealed class RoadBlend
         grid = new SegmentGrid(-WorldBounds.Half, 2f * WorldBounds.Half, CellSize, reach);
     }
 
-    public int SegmentCount => a.Length;
-
     private static bool OnStructure(Road road, int i)
     {
         foreach (var s in road.Structures)
@@ -149,14 +147,5 @@ public sealed class RoadBlend
             isDirt = true;
         }
         return found;
-    }
-
-    /// <summary>Distance to the nearest road centreline within reach of the grid (float.MaxValue when none).</summary>
-    public float DistanceToRoad(float x, float z)
-    {
-        var p = new Vector2(x, z);
-        float best = float.MaxValue;
-        foreach (int s in grid.Query(x, z)) best = MathF.Min(best, Ground.DistanceToSegment(p, a[s], b[s], out _));
-        return best;
     }
 }

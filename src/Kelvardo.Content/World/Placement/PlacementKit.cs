@@ -47,7 +47,7 @@ public sealed class PlacementKit
     /// <summary>The height a car stands at: a road's surface (deck on bridges, floor in tunnels) where on a road, else the ground.</summary>
     public float SurfaceHeight(Vector2 p)
     {
-        var at = Roads.Nearest(p, r => true);
+        var at = Roads.Nearest(p);
         if (at.Distance <= at.Road.HalfWidth + 1f && at.Road.StructureAt(at.Station) != null) return at.Road.HeightAt(at.Station);
         return Terrain.Height(p.X, p.Y);
     }

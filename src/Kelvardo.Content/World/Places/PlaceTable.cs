@@ -92,7 +92,29 @@ public static class PlaceTable
         new("West Woods", [P(-1230, -380), P(-930, -360), P(-905, -60), P(-1230, -20)], 170),
         new("Estate Woods", [P(-1230, 130), P(-1135, 130), P(-1135, 345), P(-935, 345), P(-890, 560), P(-1230, 600)], 150),
         new("Northwest Woods", [P(-1230, 700), P(-1010, 690), P(-830, 760), P(-800, 1000), P(-900, 1180), P(-1230, 1200)], 190),
+        Copse("Ring Copse North-West", -380, 300, 90, 60, 140),
+        Copse("Ring Copse North-East", 250, 470, 75, 55, 140),
+        Copse("Ring Copse South-East", 330, -470, 70, 55, 140),
+        Copse("Ring Copse South-West", -230, -490, 80, 60, 140),
+        Copse("Eastern Spinney", 1150, -200, 80, 70, 130),
+        Copse("North Orchard", -600, 1100, 90, 70, 90),
+        Copse("Meadow Wood", 450, 60, 60, 90, 140),
+        Copse("Lookout Pines", 180, -1180, 90, 50, 160),
     ];
+
+    /// <summary>A small wood with a rounded, irregular edge, the same on every run.</summary>
+    private static Forest Copse(string name, float x, float z, float radiusX, float radiusZ, float treesPerHectare)
+    {
+        var random = new SeededRandom(SeededRandom.Hash(name));
+        var outline = new System.Numerics.Vector2[14];
+        for (int i = 0; i < outline.Length; i++)
+        {
+            float a = i * MathF.Tau / outline.Length;
+            float r = random.Range(0.75f, 1.1f);
+            outline[i] = P(x + MathF.Cos(a) * radiusX * r, z + MathF.Sin(a) * radiusZ * r);
+        }
+        return new Forest(name, outline, treesPerHectare);
+    }
 
     public static readonly IReadOnlyList<OffroadArea> OffroadAreas =
     [
