@@ -47,8 +47,15 @@ public sealed class PlacementKit
     /// <summary>The height a car stands at: a road's surface (deck on bridges, floor in tunnels) where on a road, else the ground.</summary>
     public float SurfaceHeight(Vector2 p)
     {
-        var at = Roads.Nearest(p);
-        if (at.Distance <= at.Road.HalfWidth + 1f && at.Road.StructureAt(at.Station) != null) return at.Road.HeightAt(at.Station);
+        foreach (var s in Roads.Structures)
+        {
+            var pts = s.Road.Points;
+            for (int i = s.StartIndex; i < s.EndIndex; i++)
+            {
+                if (Ground.DistanceToSegment(p, pts[i], pts[i + 1], out float t) > s.Width * 0.5f + 1f) continue;
+                return s.Road.HeightAt(s.Road.Stations[i] + t * (s.Road.Stations[i + 1] - s.Road.Stations[i]));
+            }
+        }
         return Terrain.Height(p.X, p.Y);
     }
 
