@@ -1,0 +1,6 @@
+namespace Kelvardo.Game.World;
+
+/// <summary>A plain distance-managed object.</summary>
+public sealed class DistanceObject : DistanceObjectBase
+{
+}
