@@ -1,3 +1,4 @@
+using Kelvardo.Content.Cars;
 using Kelvardo.Content.Gui;
 using Kelvardo.Content.Prefabs;
 using Kelvardo.Content.Scenes;
@@ -20,6 +21,8 @@ public static class GameContent
             MenuScene.Register();
             FreeFlightScene.Register();
             GarageScene.Register();
+            CarPrefabs.Register();
+            TestTrackScene.Register();
             registered = true;
         }
     }

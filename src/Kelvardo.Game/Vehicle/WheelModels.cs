@@ -30,6 +30,8 @@ public sealed class WheelModels : Behaviour
             var model = wheels[i];
             if (model is null) continue;
             var state = c.GetWheel(i);
+            // Before the car's first physics step its wheels have no place yet: keep the built one.
+            if (state.LocalCenter == Vector3.Zero) continue;
             model.LocalPosition = state.LocalCenter;
             model.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, state.SteerAngle * EulerMath.Deg2Rad)
                 * Quaternion.CreateFromAxisAngle(Vector3.UnitX, state.SpinAngle * EulerMath.Deg2Rad);

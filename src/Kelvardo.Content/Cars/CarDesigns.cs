@@ -1,0 +1,246 @@
+using Kelvardo.Engine.Rendering;
+using Kelvardo.Engine.Vehicles;
+using Kelvardo.Game.Vehicle;
+
+namespace Kelvardo.Content.Cars;
+
+/// <summary>
+/// Every car model of the game: the three police cars the player drives ("car/Car1".."car/Car3")
+/// and the computer-driven cars of traffic and missions ("traffic/Car1".."traffic/Car3").
+/// </summary>
+public static class CarDesigns
+{
+    private static readonly Color PoliceBlue = new(0.08f, 0.12f, 0.28f);
+
+    /// <summary>Police sedan: all-wheel drive, planted; 0-100 km/h shown in about 5 s.</summary>
+    public static readonly CarDesign PoliceSedan = new()
+    {
+        Id = "Car1",
+        Style = BodyStyle.Sedan,
+        Paint = PoliceBlue,
+        HasStripe = true,
+        HasLightBar = true,
+        Settings = () => new CarSettings
+        {
+            curve = ControlCurves.Player,
+            speedRating = 3,
+            centerOfMassHeightOffset = -0.15f,
+            maxSpeedReverse = 12f,
+            tireFriction = 1.05f,
+            rollingResistance = 0.015f,
+            antiRoll = 0.45f,
+            maxSteerAngle = 34f,
+            aeroDrag = 0.45f,
+            aeroDownforce = 1.5f,
+            maxDriveForce = 3300f,
+            forceCurveShape = 0.55f,
+            maxBrakeForce = 3400f,
+            // The pedal pulls the handbrake too: a little front bias keeps braking in a bend a slide, not a spin.
+            brakeBalance = 0.55f,
+            handbrakeMode = (int)BrakeMode.Ratio,
+            maxHandbrakeRatio = 0.6f,
+            steeringLimit = true,
+            steeringLimitRatio = 0.5f,
+        },
+    };
+
+    /// <summary>Police SUV: heavier, softer and taller; slower off the line and to the top.</summary>
+    public static readonly CarDesign PoliceSuv = new()
+    {
+        Id = "Car2",
+        Style = BodyStyle.Suv,
+        Length = 4.9f,
+        Width = 1.95f,
+        Bottom = 0.42f,
+        Belt = 1.15f,
+        Roof = 1.82f,
+        WindshieldFoot = 0.95f,
+        RoofFront = 0.45f,
+        RoofRear = -1.95f,
+        RearWindowFoot = -2.2f,
+        CabinWidthShare = 0.9f,
+        Wheelbase = 2.9f,
+        Track = 1.66f,
+        WheelRadius = 0.38f,
+        TyreWidth = 0.26f,
+        SuspensionTravel = 0.32f,
+        Spring = 34000f,
+        Damper = 3600f,
+        Mass = 2150f,
+        Paint = new Color(0.92f, 0.92f, 0.9f),
+        Stripe = PoliceBlue,
+        HasStripe = true,
+        HasLightBar = true,
+        HasPushBar = true,
+        Settings = () => new CarSettings
+        {
+            curve = ControlCurves.Player,
+            speedRating = 2,
+            centerOfMassHeightOffset = -0.05f,
+            maxSpeedReverse = 11f,
+            tireFriction = 0.95f,
+            rollingResistance = 0.02f,
+            antiRoll = 0.35f,
+            maxSteerAngle = 32f,
+            aeroDrag = 0.65f,
+            aeroDownforce = 1f,
+            maxDriveForce = 4000f,
+            forceCurveShape = 0.6f,
+            maxBrakeForce = 4200f,
+            brakeBalance = 0.58f,
+            handbrakeMode = (int)BrakeMode.Ratio,
+            maxHandbrakeRatio = 0.5f,
+            steeringLimit = true,
+            steeringLimitRatio = 0.6f,
+        },
+    };
+
+    /// <summary>Fast police coupe: all-wheel drive biased to the rear, grippy and quick, loose with the handbrake.</summary>
+    public static readonly CarDesign PoliceCoupe = new()
+    {
+        Id = "Car3",
+        Style = BodyStyle.Coupe,
+        Length = 4.5f,
+        Width = 1.88f,
+        Bottom = 0.26f,
+        Belt = 0.82f,
+        Roof = 1.28f,
+        WindshieldFoot = 0.55f,
+        RoofFront = -0.2f,
+        RoofRear = -0.85f,
+        RearWindowFoot = -1.75f,
+        CabinWidthShare = 0.8f,
+        Wheelbase = 2.65f,
+        Track = 1.6f,
+        WheelRadius = 0.34f,
+        TyreWidth = 0.27f,
+        SuspensionTravel = 0.22f,
+        Spring = 42000f,
+        Damper = 4200f,
+        Mass = 1400f,
+        Paint = new Color(0.05f, 0.05f, 0.06f),
+        HasStripe = true,
+        HasLightBar = true,
+        Settings = () => new CarSettings
+        {
+            curve = ControlCurves.Player,
+            speedRating = 5,
+            centerOfMassPosition = 0.48f,
+            centerOfMassHeightOffset = -0.2f,
+            maxSpeedReverse = 12f,
+            tireFriction = 1.15f,
+            rollingResistance = 0.015f,
+            antiRoll = 0.5f,
+            maxSteerAngle = 33f,
+            aeroDrag = 0.35f,
+            aeroDownforce = 2.5f,
+            driveBalance = 0.35f,
+            maxDriveForce = 3200f,
+            forceCurveShape = 0.45f,
+            maxBrakeForce = 3600f,
+            handbrakeMode = (int)BrakeMode.Ratio,
+            maxHandbrakeRatio = 0.6f,
+            tractionControl = true,
+            tractionControlRatio = 0.7f,
+            steeringLimit = true,
+            steeringLimitRatio = 0.45f,
+        },
+    };
+
+    /// <summary>Everyday front-wheel-drive sedan of the traffic.</summary>
+    public static readonly CarDesign TrafficSedan = PoliceSedan with
+    {
+        Id = "Traffic1",
+        Paint = new Color(0.55f, 0.62f, 0.66f),
+        HasStripe = false,
+        HasLightBar = false,
+        RearDriven = false,
+        Mass = 1350f,
+        Settings = () => new CarSettings
+        {
+            maxSpeedForward = 30f,
+            rollingResistance = 0.02f,
+            antiRoll = 0.4f,
+            aeroDrag = 0.45f,
+            maxDriveForce = 4200f,
+            forceCurveShape = 0.6f,
+            maxBrakeForce = 3600f,
+            handbrakeMode = (int)BrakeMode.Ratio,
+            steeringLimit = true,
+        },
+    };
+
+    /// <summary>Delivery van: tall, heavy, slow to stop.</summary>
+    public static readonly CarDesign TrafficVan = new()
+    {
+        Id = "Traffic2",
+        Style = BodyStyle.Van,
+        Length = 5.3f,
+        Width = 2.0f,
+        Bottom = 0.45f,
+        Belt = 1.2f,
+        Roof = 2.35f,
+        WindshieldFoot = 1.85f,
+        RoofFront = 1.35f,
+        RoofRear = -2.55f,
+        RearWindowFoot = -2.62f,
+        CabinWidthShare = 0.97f,
+        Wheelbase = 3.3f,
+        Track = 1.72f,
+        WheelRadius = 0.37f,
+        TyreWidth = 0.24f,
+        SuspensionTravel = 0.3f,
+        Spring = 45000f,
+        Damper = 5000f,
+        FrontDriven = false,
+        Mass = 2500f,
+        Paint = new Color(0.9f, 0.9f, 0.88f),
+        Settings = () => new CarSettings
+        {
+            maxSpeedForward = 26f,
+            centerOfMassHeightOffset = 0.1f,
+            rollingResistance = 0.025f,
+            antiRoll = 0.6f,
+            maxSteerAngle = 32f,
+            aeroDrag = 0.9f,
+            maxDriveForce = 5200f,
+            forceCurveShape = 0.6f,
+            maxBrakeForce = 4500f,
+            handbrakeMode = (int)BrakeMode.Ratio,
+            steeringLimit = true,
+            steeringLimitRatio = 0.7f,
+        },
+    };
+
+    /// <summary>Low sports car: quick, for races and getaways.</summary>
+    public static readonly CarDesign TrafficSports = PoliceCoupe with
+    {
+        Id = "Traffic3",
+        Style = BodyStyle.Sports,
+        Roof = 1.2f,
+        FrontDriven = false,
+        Paint = new Color(0.75f, 0.08f, 0.06f),
+        HasStripe = false,
+        HasLightBar = false,
+        Settings = () => new CarSettings
+        {
+            maxSpeedForward = 50f,
+            centerOfMassHeightOffset = -0.2f,
+            tireFriction = 1.15f,
+            rollingResistance = 0.015f,
+            antiRoll = 0.5f,
+            aeroDrag = 0.35f,
+            aeroDownforce = 2.5f,
+            maxDriveForce = 6200f,
+            forceCurveShape = 0.5f,
+            maxBrakeForce = 3600f,
+            handbrakeMode = (int)BrakeMode.Ratio,
+            tractionControl = true,
+            steeringLimit = true,
+        },
+    };
+
+    public static readonly IReadOnlyList<CarDesign> Police = [PoliceSedan, PoliceSuv, PoliceCoupe];
+
+    public static readonly IReadOnlyList<CarDesign> Traffic = [TrafficSedan, TrafficVan, TrafficSports];
+}
