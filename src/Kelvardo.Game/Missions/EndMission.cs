@@ -1,0 +1,60 @@
+using Kelvardo.Engine;
+using Kelvardo.Engine.Physics;
+using Kelvardo.Game.Core;
+using Kelvardo.Game.Missions.Hooks;
+
+namespace Kelvardo.Game.Missions;
+
+/// <summary>
+/// A finish zone in a mission's content: the car reaching it wins the mission a moment later,
+/// after the scenario has worked out its result. With a blinking warning beside it, the zone
+/// waits until the scenario switches the warning on.
+/// </summary>
+public sealed class EndMission : Behaviour
+{
+    public float WaitTime = 0.8f;
+    public bool isFin;
+    public MissionManager? manageMission;
+    public IWarningBlink? myWarn;
+
+    protected override void Start()
+    {
+        isFin = false;
+        manageMission = GameObject.Find(MissionManager.ObjectName)?.GetComponent<MissionManager>() ?? MissionManager.instance;
+        myWarn = GetComponent<IWarningBlink>();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (Config.Step != Config.stepInGame || other.Layer != PhysicsLayers.Player || isFin) return;
+        if (myWarn is not null && !myWarn.isWarning) return;
+        isFin = true;
+        Invoke(FIN, WaitTime);
+    }
+
+    public void FIN()
+    {
+        if (Config.Step != Config.stepInGame)
+        {
+            // Paused or ended meanwhile: the zone is ready again for the next arrival.
+            isFin = false;
+            return;
+        }
+        ScoreScenario();
+        if (GameObject.FindFirstObjectByType<IOffCourseProbe>() is Component probe) Destroy(probe);
+        manageMission?.WinMission();
+        isFin = false;
+    }
+
+    private static void ScoreScenario()
+    {
+        string? scorer = Config.currentMISSION?.Type switch
+        {
+            Config.typeParking or Config.typePedestrian or Config.typeParcours or Config.typeDemolitionCount or Config.typeDodge => "Mission",
+            Config.typeFollowMe => "AI",
+            _ => null,
+        };
+        if (scorer is null) return;
+        GameObject.Find(scorer)?.GetComponent<IFinishZoneScoring>()?.ScoreAtFinish();
+    }
+}

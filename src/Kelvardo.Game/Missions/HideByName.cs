@@ -1,0 +1,26 @@
+using Kelvardo.Engine;
+
+namespace Kelvardo.Game.Missions;
+
+/// <summary>
+/// Fills a start zone's objects to hide during its mission from their names, once the scene
+/// holds them all (the zones are built before the world parts they hide).
+/// </summary>
+public sealed class HideByName : Behaviour
+{
+    public string[] names = Array.Empty<string>();
+
+    protected override void Start()
+    {
+        var zone = GetComponent<StartMission>();
+        if (zone is null) return;
+        var found = new List<GameObject>();
+        foreach (var name in names)
+        {
+            var go = GameObject.FindIncludingInactive(name);
+            if (go is null) Log.Error($"Start zone of mission {zone.ID}: no object \"{name}\" to hide during the mission");
+            else found.Add(go);
+        }
+        zone.HideObject_M = found.ToArray();
+    }
+}

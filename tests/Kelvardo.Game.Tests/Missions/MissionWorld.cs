@@ -1,0 +1,241 @@
+using System.Numerics;
+using Kelvardo.Engine;
+using Kelvardo.Engine.Physics;
+using Kelvardo.Engine.UI;
+using Kelvardo.Engine.Vehicles;
+using Kelvardo.Game.Core;
+using Kelvardo.Game.Missions;
+using Kelvardo.Game.Missions.Scenarios;
+using Kelvardo.Game.Services;
+using Kelvardo.Game.Tests.Fixtures;
+using Kelvardo.Game.UI;
+using Kelvardo.Game.Vehicle;
+
+namespace Kelvardo.Game.Tests.Missions;
+
+/// <summary>
+/// A small game scene on flat ground: the player car, the HUD, bare dialog boxes, the controls
+/// object, start zones for a few missions (each with its respawn point behind it and its start
+/// point ahead), bonus stars, and rescue templates whose beacon stands 300 m north of the start.
+/// The host runs 1/60 s frames.
+/// </summary>
+public sealed class MissionWorld : IDisposable
+{
+    public const string SceneName = "MissionWorld";
+    public const float ZoneSize = 8f;
+    public const float BeaconDistance = 300f;
+    public const string MenuName = "menu";
+
+    public static readonly int[] ZoneIds = { 1, 2, 20, 35 };
+
+    public MissionWorld(Action? moreScene = null, int[]? starIds = null)
+    {
+        Fixture = new GameFixture(store: SettingsStore.InMemory());
+        InitMissions.setAllMissions();
+        ServiceCallLog.Clear();
+        StarsOne.allStars.Clear();
+        foreach (int id in new[] { 1, 20, 35 }) Resources.RegisterTemplate("mission/M" + id + "-prefab", BuildRescue);
+        Resources.RegisterTemplate("mission/M2-prefab", () => new GameObject("Course"));
+        SceneManager.Register(() => Build(starIds ?? Array.Empty<int>(), moreScene), SceneName);
+        SceneManager.Register(() => new GameObject("MenuMarker"), MenuName, "Menu");
+    }
+
+    public GameFixture Fixture { get; }
+
+    public HeadlessHost Host => Fixture.Host;
+
+    public MissionManager Manager => MissionManager.instance!;
+
+    public GameObject Car => GameObject.Find("Player")!;
+
+    public Write Hud => GameObject.Find("Main Camera")!.GetComponent<Write>()!;
+
+    public LoadingMissionGui Briefing => GameObject.FindIncludingInactive("LoadingMissionBox")!.GetComponent<LoadingMissionGui>()!;
+
+    public GameObject WinBox => GameObject.FindIncludingInactive("WinBox")!;
+
+    public GameObject LostBox => GameObject.FindIncludingInactive("LostBox")!;
+
+    public GameObject Controls => GameObject.FindIncludingInactive("AllControls")!;
+
+    public StartMission Zone(int id) => Manager.allMission.First(z => z.ID == id);
+
+    public static Vector3 ZonePosition(int id) => new(Array.IndexOf(ZoneIds, id) * 200f, 0f, 0f);
+
+    /// <summary>Loads the scene and lets the car settle on its wheels, roaming freely.</summary>
+    public MissionWorld Start()
+    {
+        Host.LoadScene(SceneName);
+        // What the game-scene controller does after its opening second.
+        Config.Step = Config.stepInGameButNotReady;
+        Config.showGUI = true;
+        Host.RunFrames(30);
+        return this;
+    }
+
+    public void Seconds(float seconds) => Host.RunSeconds(seconds);
+
+    /// <summary>Puts the car at rest at <paramref name="position"/>, facing north.</summary>
+    public void PlaceCar(Vector3 position)
+    {
+        Car.Transform.SetPositionAndRotation(position + new Vector3(0f, 0.6f, 0f), Quaternion.Identity);
+        Car.GetComponent<VehiclePhysics>()!.ResetVehicle();
+    }
+
+    /// <summary>Drives into the zone of mission <paramref name="id"/> (by placing the car in it) until its briefing is up.</summary>
+    public void OpenBriefing(int id)
+    {
+        PlaceCar(ZonePosition(id));
+        Assert.True(Host.RunUntil(() => Config.Step == Config.stepLoadingMission, 60), "the zone did not open its mission");
+        Seconds(MissionManager.BriefingDelay + 0.1f);
+    }
+
+    public void Launch(int id)
+    {
+        OpenBriefing(id);
+        Manager.onClickLaunchMission();
+        Host.RunFrames(3);
+    }
+
+    public bool Open(GameObject box) => box.ActiveInHierarchy;
+
+    public void Dispose() => Fixture.Dispose();
+
+    private static void Build(int[] starIds, Action? moreScene)
+    {
+        var ground = new GameObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(3000f, 1f, 3000f);
+
+        BuildCar();
+        new GameObject("Main Camera").AddComponent<Write>();
+        new GameObject("AllControls");
+        BuildDialogs();
+        BuildMissions();
+        BuildStars(starIds);
+        moreScene?.Invoke();
+    }
+
+    private static void BuildCar()
+    {
+        var car = new GameObject("Player") { Layer = PhysicsLayers.Player };
+        car.Transform.Position = new Vector3(-500f, 0.6f, -500f);
+        car.AddComponent<Rigidbody>().Mass = 1400f;
+        var body = car.AddComponent<BoxCollider>();
+        body.Size = new Vector3(1.8f, 0.8f, 4.4f);
+        body.Center = new Vector3(0f, 0.5f, 0f);
+        car.AddComponent<VehiclePhysics>();
+        car.AddComponent<PlayerController>();
+    }
+
+    private static void BuildMissions()
+    {
+        var missions = new GameObject("Missions");
+        missions.AddComponent<MissionManager>();
+        missions.AddComponent<AudioSource>().PlayOnAwake = false;
+        foreach (int id in ZoneIds)
+        {
+            var zoneObject = new GameObject("StartMission" + id, missions.Transform);
+            zoneObject.Transform.Position = ZonePosition(id);
+            var trigger = zoneObject.AddComponent<BoxCollider>();
+            trigger.IsTrigger = true;
+            trigger.Size = new Vector3(ZoneSize, 4f, ZoneSize);
+            trigger.Center = new Vector3(0f, 2f, 0f);
+            var zone = zoneObject.AddComponent<StartMission>();
+            zone.ID = id;
+            zone.ReSpawn = new GameObject("ReSpawn", zoneObject.Transform).Transform;
+            zone.ReSpawn.LocalPosition = new Vector3(0f, 0.6f, -20f);
+            zone.SpawnStart = new GameObject("SpawnStart", zoneObject.Transform).Transform;
+            zone.SpawnStart.LocalPosition = new Vector3(0f, 0.6f, 15f);
+        }
+    }
+
+    private static void BuildDialogs()
+    {
+        var root = new GameObject("DialogCanvas");
+        var manage = root.AddComponent<ManageDialog>();
+        root.AddComponent<DialogBackKey>();
+        var screen = new GameObject("DialogScreen", root.Transform);
+        manage.Canvas = screen;
+
+        var briefing = new GameObject("LoadingMissionBox", screen.Transform);
+        var gui = briefing.AddComponent<LoadingMissionGui>();
+        gui.NbMission = Text("NbMission", briefing);
+        gui.NameMission = Text("NameMission", briefing);
+        gui.goalScore1 = Text("goalScore1", briefing);
+        gui.goalScore2 = Text("goalScore2", briefing);
+        gui.goalScore3 = Text("goalScore3", briefing);
+        gui.Label1 = Text("Label1", briefing);
+        gui.Objective = Text("Objective", briefing);
+        gui.KMtext = Text("KMtext", briefing);
+        gui.Speedtext = Text("Speedtext", briefing);
+        gui.Startext = Text("Startext", briefing);
+        gui.BtGo = ButtonObject("BtGo", briefing);
+        gui.BtLoading = new GameObject("BtLoading", briefing.Transform);
+        gui.UILoadingMission = new GameObject("UILoadingMission", briefing.Transform);
+        gui.UIRefuel = new GameObject("UIRefuel", briefing.Transform);
+        manage.LoadingMission = briefing;
+
+        var win = new GameObject("WinBox", screen.Transform);
+        var winGui = win.AddComponent<WinGui>();
+        winGui.myScore = Text("myScore", win);
+        winGui.goalScore1 = Text("goalScore1", win);
+        winGui.goalScore2 = Text("goalScore2", win);
+        winGui.goalScore3 = Text("goalScore3", win);
+        winGui.IASPanel = new GameObject("IASPanel", win.Transform);
+        manage.WinUI = win;
+
+        var lost = new GameObject("LostBox", screen.Transform);
+        var lostGui = lost.AddComponent<LostGui>();
+        var retry = ButtonObject("BtRetry", lost);
+        lostGui.myRetry = Text("Caption", retry);
+        lostGui.myBTAbortMission = new GameObject("BtAbort", lost.Transform);
+        manage.LostUI = lost;
+
+        briefing.SetActive(false);
+        win.SetActive(false);
+        lost.SetActive(false);
+        screen.SetActive(false);
+    }
+
+    private static Text Text(string name, GameObject parent) => new GameObject(name, parent.Transform).AddComponent<Text>();
+
+    private static GameObject ButtonObject(string name, GameObject parent)
+    {
+        var go = new GameObject(name, parent.Transform);
+        go.AddComponent<Button>();
+        return go;
+    }
+
+    private static void BuildStars(int[] ids)
+    {
+        var main = new GameObject("MainStars");
+        main.AddComponent<StarsMain>();
+        main.AddComponent<AudioSource>().PlayOnAwake = false;
+        for (int i = 0; i < ids.Length; i++)
+        {
+            var star = new GameObject("Star" + ids[i], main.Transform);
+            star.Transform.Position = StarPosition(i);
+            var trigger = star.AddComponent<SphereCollider>();
+            trigger.IsTrigger = true;
+            trigger.Radius = 2f;
+            star.AddComponent<StarsOne>().ID = ids[i];
+        }
+    }
+
+    /// <summary>Bonus stars stand in a row south of the zones, 100 m apart.</summary>
+    public static Vector3 StarPosition(int index) => new(index * 100f, 1f, -300f);
+
+    // A rescue: its site 300 m due north of the mission start.
+    private static GameObject BuildRescue()
+    {
+        var root = new GameObject("Rescue");
+        var mission = new GameObject("Mission", root.Transform);
+        var rescue = mission.AddComponent<RescueMain>();
+        var start = MissionManager.instance?.currentMissionStart?.SpawnStart?.Position ?? Vector3.Zero;
+        var beacon = new GameObject("Beacon", root.Transform);
+        beacon.Transform.Position = new Vector3(start.X, 0f, start.Z + BeaconDistance);
+        rescue.Beacon = beacon.Transform;
+        return root;
+    }
+}
