@@ -1,0 +1,139 @@
+using System.Numerics;
+using Kelvardo.Engine;
+using Kelvardo.Engine.Vehicles;
+using Kelvardo.Game.Core;
+
+namespace Kelvardo.Game.Autoplay;
+
+/// <summary>
+/// Drives the player's car along a <see cref="DrivingPath"/> the way a player would: through
+/// the steering and pedal axes, looking ahead further the faster it goes, keeping to the speed
+/// the path allows, braking with the pedal pulled back. When the car is stuck it backs off and
+/// tries again.
+/// </summary>
+public sealed class AutoDriver : Behaviour
+{
+    public const string HorizontalAxis = "Horizontal";
+    public const string VerticalAxis = "Vertical";
+
+    // Degrees of heading error that ask for full steering.
+    private const float FullSteerAngle = 28f;
+    private const float StuckSpeed = 1f;
+    private const float StuckSeconds = 1.5f;
+    private const float ReverseSeconds = 1.4f;
+
+    public Transform? car;
+    public VehiclePhysics? physics;
+    public DrivingStyle style = DrivingStyle.GoodPlayer;
+
+    private DrivingPath? path;
+    private int index;
+    private float stuckFor;
+    private float reversingFor;
+    private float reverseSteer;
+
+    /// <summary>The point of the path the car has reached.</summary>
+    public int Progress => index;
+
+    public DrivingPath? Path => path;
+
+    /// <summary>Ground distance from the car to its path (metres); large when it has left it.</summary>
+    public float OffPath { get; private set; }
+
+    public bool Arrived => path is not null && index >= path.Count - 1;
+
+    public void Follow(DrivingPath newPath)
+    {
+        path = newPath;
+        index = 0;
+        stuckFor = 0f;
+        reversingFor = 0f;
+    }
+
+    public void Stop()
+    {
+        path = null;
+        Release();
+    }
+
+    protected override void Update()
+    {
+        if (car is null || physics is null || path is null || Config.Step != Config.stepInGame)
+        {
+            Release();
+            return;
+        }
+        var at = new Vector2(car.Position.X, car.Position.Z);
+        index = path.Nearest(at, index);
+        OffPath = Vector2.Distance(at, path[index]);
+        float speed = physics.Speed;
+
+        if (reversingFor > 0f)
+        {
+            reversingFor -= Time.DeltaTime;
+            Set(reverseSteer, -1f);
+            return;
+        }
+
+        float lookAhead = Math.Clamp(7f + 0.55f * MathF.Abs(speed), 8f, 32f);
+        var target = path[index + (int)MathF.Ceiling(lookAhead / DrivingPath.Step)];
+        float error = SignedAngle(car.Forward, target - at);
+        float steer = Math.Clamp(error / FullSteerAngle, -1f, 1f);
+
+        // Speed wanted: the slowest the path asks for over the next stretch it will cover soon.
+        float wanted = float.MaxValue;
+        int ahead = 1 + (int)(MathF.Max(speed, 0f) * 0.4f / DrivingPath.Step);
+        for (int i = index; i <= index + ahead; i++) wanted = MathF.Min(wanted, path.SpeedAt(i));
+        // A big heading error (a sharp corner, a turn round) wants a slow car.
+        wanted = MathF.Min(wanted, MathF.Max(5f, wanted * (1f - MathF.Abs(error) / 120f)));
+        float pedal = Pedal(wanted, speed);
+
+        WatchStuck(pedal, speed, steer);
+        Set(steer, pedal);
+    }
+
+    private static float Pedal(float wanted, float speed)
+    {
+        float gap = wanted - speed;
+        if (gap > 0f) return Math.Clamp(0.35f + gap * 0.25f, 0f, 1f);
+        if (gap > -1.5f) return 0f;
+        // Pulling the pedal back while moving forward brakes.
+        return -Math.Clamp(-gap * 0.3f, 0.2f, 1f);
+    }
+
+    private void WatchStuck(float pedal, float speed, float steer)
+    {
+        if (pedal > 0.3f && MathF.Abs(speed) < StuckSpeed && !Arrived) stuckFor += Time.DeltaTime;
+        else stuckFor = 0f;
+        if (stuckFor < StuckSeconds) return;
+        stuckFor = 0f;
+        reversingFor = ReverseSeconds;
+        // Backing out with the wheels the other way turns the nose toward the way.
+        reverseSteer = -MathF.Sign(steer == 0f ? 1f : steer);
+    }
+
+    /// <summary>Degrees from the car's heading to a ground direction; positive to the right.</summary>
+    public static float SignedAngle(Vector3 forward, Vector2 toward)
+    {
+        var f = new Vector2(forward.X, forward.Z);
+        if (f.LengthSquared() < 1e-8f || toward.LengthSquared() < 1e-8f) return 0f;
+        float cross = f.Y * toward.X - f.X * toward.Y;
+        return MathF.Atan2(cross, Vector2.Dot(f, toward)) * 180f / MathF.PI;
+    }
+
+    private void Set(float steer, float pedal)
+    {
+        var input = Runtime.Current.Input;
+        input.SetExternalAxis(HorizontalAxis, steer);
+        input.SetExternalAxis(VerticalAxis, pedal);
+    }
+
+    private void Release()
+    {
+        var input = Runtime.Current.Input;
+        input.SetExternalAxis(HorizontalAxis, float.NaN);
+        input.SetExternalAxis(VerticalAxis, float.NaN);
+    }
+
+    protected override void OnDisable() => Release();
+}
