@@ -36,6 +36,7 @@ public static class CommandLine
           --screenshot FILE      save frame N (see --screenshot-frame) as a PNG, then exit
           --screenshot-frame N   the frame --screenshot saves (default 60)
           --touch                touch controls; the mouse stands in for a finger
+          --telemetry FILE       write a CSV line per physics step for the player's car
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -94,6 +95,9 @@ public static class CommandLine
                     break;
                 case "--touch":
                     o = o with { TouchMode = true };
+                    break;
+                case "--telemetry":
+                    o = o with { TelemetryFile = NonEmpty(arg, Value(args, ref i)) };
                     break;
                 default:
                     throw new CommandLineException($"unknown option \"{arg}\" (try --help)");

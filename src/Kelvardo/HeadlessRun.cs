@@ -1,4 +1,5 @@
 using Kelvardo.Engine;
+using Kelvardo.Game.Vehicle;
 
 namespace Kelvardo;
 
@@ -27,6 +28,7 @@ internal static class HeadlessRun
             return Program.ExitUsage;
         }
         host.LoadScene(scene);
+        if (options.TelemetryFile is not null) Telemetry.Record(options.TelemetryFile);
         host.RunFrames(FramesToRun(options, script, host.Options.FrameTime));
         stdout.WriteLine($"Ran {host.FramesRun} frames ({host.Elapsed:0.00} s of game time) in scene {SceneManager.ActiveSceneName}.");
         return Program.ExitOk;

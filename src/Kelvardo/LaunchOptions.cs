@@ -21,4 +21,5 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrame { get; init; } = 60;
     public bool TouchMode { get; init; }
+    public string? TelemetryFile { get; init; }
 }

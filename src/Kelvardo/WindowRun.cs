@@ -1,6 +1,7 @@
 using Kelvardo.Engine;
 using Kelvardo.Engine.Raylib;
 using Kelvardo.Engine.Raylib.Demo;
+using Kelvardo.Game.Vehicle;
 
 namespace Kelvardo;
 
@@ -29,6 +30,10 @@ internal static class WindowRun
             TouchMode = options.TouchMode,
             Seed = options.Seed,
         };
-        return WindowHost.Run(hostOptions, runtime => runtime.LoadSceneImmediately(scene));
+        return WindowHost.Run(hostOptions, runtime =>
+        {
+            runtime.LoadSceneImmediately(scene);
+            if (options.TelemetryFile is not null) Telemetry.Record(options.TelemetryFile);
+        });
     }
 }
