@@ -36,8 +36,9 @@ public static class MainGuiSkin
             OutlineSize = 2f,
             WordWrap = true,
         });
-        // The objective and the big messages, right-aligned in the top right corner.
-        skin.Add(HudText("GameLabelTopLeft", 19, TextAnchor.UpperRight, FontStyle.Bold));
+        // The objective and the big messages, right-aligned in the top right corner. Regular
+        // weight: texts are measured in the regular face, and a bold line would overrun the edge.
+        skin.Add(HudText("GameLabelTopLeft", 19, TextAnchor.UpperRight, FontStyle.Normal));
         // The warning line across the screen ("Need gas !", "!! Wrong Way !!").
         skin.Add(new GuiStyle("GameLabelLimit")
         {
@@ -51,7 +52,7 @@ public static class MainGuiSkin
             ShadowOffset = new Vector2(2f, 2f),
         });
         // The running mission's live values under the objective.
-        skin.Add(HudText("GameLabelLeft", 15, TextAnchor.UpperRight, FontStyle.Bold));
+        skin.Add(HudText("GameLabelLeft", 15, TextAnchor.UpperRight, FontStyle.Normal));
         skin.Add(HudText("GameLabelLeft2", 13, TextAnchor.UpperRight, FontStyle.Normal));
         return skin;
     }

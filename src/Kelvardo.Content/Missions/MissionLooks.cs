@@ -15,7 +15,7 @@ internal static class MissionLooks
     private static readonly Lazy<Material> ZoneFloorMaterial = new(() => SceneryParts.Glow("zone floor", ZoneBlue * 0.45f));
     private static readonly Lazy<Material> ZoneColumnMaterial = new(() => SceneryParts.Glow("zone column", ZoneBlue * 0.22f));
     private static readonly Lazy<Material> ZoneRingMaterial = new(() => SceneryParts.Glow("zone ring", ZoneGold * 0.8f));
-    private static readonly Lazy<Material> IncidentColumnMaterial = new(() => SceneryParts.Glow("incident column", IncidentRed * 0.3f));
+    private static readonly Lazy<Material> IncidentColumnMaterial = new(() => SceneryParts.Glow("incident column", IncidentRed * 0.5f));
     private static readonly Lazy<Material> IncidentRingMaterial = new(() => SceneryParts.Glow("incident ring", IncidentRed * 0.9f));
     private static readonly Lazy<Material> BonusGlowMaterial = new(() => SceneryParts.Glow("bonus glow", ZoneGold * 0.35f));
 

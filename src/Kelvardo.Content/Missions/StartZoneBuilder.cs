@@ -52,9 +52,9 @@ internal static class StartZoneBuilder
         zone.Star2 = Star("Star2", t, new Vector3(0f, 5.1f, 0f));
         zone.Star3 = Star("Star3", t, new Vector3(1.8f, 4.6f, 0f));
         var label = new GameObject("Text", t);
-        label.Transform.LocalPosition = new Vector3(0f, 3.2f, 0f);
+        label.Transform.LocalPosition = new Vector3(0f, 3.3f, 0f);
         zone.Text = label.AddComponent<TextMesh>();
-        zone.Text.CharacterSize = 0.9f;
+        zone.Text.CharacterSize = 1.4f;
         zone.Text.FontSize = 64;
         zone.Text.Color = Color.White;
         LightColumn.Build("LightColumn", t, 1.4f, MissionLooks.ZoneColumn, MissionLooks.ZoneRing, 9f);

@@ -179,13 +179,13 @@ public static class DialogContent
 
         UiParts.Label("Title", l, new Vector2(0f, 122f), new Vector2(500f, 44f), "Mission failed", 34, UiParts.Danger, style: FontStyle.Bold);
         UiParts.Label("Hint", l, new Vector2(0f, 78f), new Vector2(500f, 26f), "Try again, or give up and drive on.", 18, UiParts.Muted);
-        var retry = UiParts.Button("BtRetry", l, new Vector2(0f, 22f), new Vector2(300f, 58f), LostGui.RetryMissionText, UiParts.GoGreen,
+        var retry = UiParts.Button("BtRetry", l, new Vector2(0f, 0f), new Vector2(300f, 58f), LostGui.RetryMissionText, UiParts.GoGreen,
             () => MissionManager.instance?.onClickLostAndRetry(), 26);
         gui.myRetry = retry.GetComponentInChildren<Text>();
-        var abort = UiParts.Button("BtAbort", l, new Vector2(-110f, -60f), new Vector2(200f, 50f), "Abort", UiParts.Warning,
+        var abort = UiParts.Button("BtAbort", l, new Vector2(-110f, -100f), new Vector2(200f, 50f), "Abort", UiParts.Warning,
             () => MissionManager.instance?.onClickLostEndAbort());
         gui.myBTAbortMission = abort.GameObject;
-        UiParts.Button("BtHome", l, new Vector2(110f, -60f), new Vector2(200f, 50f), "Main menu", UiParts.Neutral, gui.onClick_Home);
+        UiParts.Button("BtHome", l, new Vector2(110f, -100f), new Vector2(200f, 50f), "Main menu", UiParts.Neutral, gui.onClick_Home);
         (gui.IASPanel, gui.IASImage) = PromotionSlot(l);
         return gui;
     }
