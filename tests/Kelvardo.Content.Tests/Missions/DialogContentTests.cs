@@ -67,6 +67,28 @@ public sealed class DialogContentTests : IDisposable
         for (int i = 0; i < 3; i++) Assert.Same(i < lit ? Briefing.StarOn : Briefing.StarOff, stars[i].Sprite);
     }
 
+    [Theory]
+    // mission, result number, result text, expected result line
+    [InlineData(3, 27.26f, "12", "Max Distance : 27.3 m")]
+    [InlineData(20, 0f, "31.4", "Timeleft : 31.4 sec")]
+    [InlineData(6, 0f, "1", "Position : 1 ")]
+    public void The_win_screen_reads_the_result_the_way_each_mission_measures_it(int id, float score, string winScore, string line)
+    {
+        Dispose();
+        world = new MissionTestWorld().Start(launchMission: id);
+        Config.currentScore = score;
+        Config.winScore = winScore;
+        Config.winNbStar = 2;
+        world.Manager.WinMission();
+        world.Host.RunSeconds(1.2f);
+        Assert.Equal(line, world.Manager.myWinGui!.myScore!.Value);
+        // Enter continues.
+        world.Host.RunSeconds(1f);
+        world.Host.Input.Press(Key.Enter);
+        world.Host.RunFrames(2);
+        Assert.Equal(Config.stepInGame, Config.Step);
+    }
+
     [Fact]
     public void A_loss_outside_a_mission_offers_respawn_and_no_abort()
     {
