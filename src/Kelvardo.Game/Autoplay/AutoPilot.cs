@@ -38,6 +38,7 @@ public sealed class AutoPilot : Behaviour
     private AutoDriver? driver;
     private Transform? goal;
     private float launchedAt = -1f;
+    private Transform? missionGoal;
     private bool enterHeld;
     private bool winShown;
 
@@ -95,7 +96,9 @@ public sealed class AutoPilot : Behaviour
         if (Config.MissionStep == Config.mstepInGame)
         {
             if (launchedAt < 0f) launchedAt = Time.TimeSinceStart;
-            Steer(MissionGoal(), stopAtEnd: false);
+            // Looked up once per launch (a retry builds the content anew).
+            if (missionGoal is null || !missionGoal.GameObject.IsAlive()) missionGoal = MissionGoal();
+            Steer(missionGoal, stopAtEnd: false);
             return;
         }
         if (Config.MissionStep == Config.mstepNone && zoneToVisit > 0 && Result is null)
@@ -125,11 +128,7 @@ public sealed class AutoPilot : Behaviour
     }
 
     /// <summary>Where the running mission wants the car.</summary>
-    private static Transform? MissionGoal()
-    {
-        var rescue = GameObject.FindFirstObjectByType<RescueMain>();
-        return rescue?.Beacon;
-    }
+    private static Transform? MissionGoal() => GameObject.FindFirstObjectByType<RescueMain>()?.Beacon;
 
     private static StartMission? ZoneOf(int id)
     {
