@@ -531,13 +531,10 @@ public sealed class MissionManager : Behaviour, IMissionEvents
     public void showSkipButton()
     {
         if (Config.DEBUG) Utils.Log("show skip button");
-        if (skipButton.IsAlive()) skipButton!.SetActive(true);
+        ObjectSwitch.Set(skipButton, true);
     }
 
-    public void hideSkipButton()
-    {
-        if (skipButton.IsAlive()) skipButton!.SetActive(false);
-    }
+    public void hideSkipButton() => ObjectSwitch.Set(skipButton, false);
 
     // The button's effect belongs to the intro flight.
     public void onClickedSkipIntro()
@@ -576,10 +573,7 @@ public sealed class MissionManager : Behaviour, IMissionEvents
         Config.refreshObjectQualityTime = 999f;
     }
 
-    private void ShowControls(bool on)
-    {
-        if (allControl.IsAlive()) allControl!.SetActive(on);
-    }
+    private void ShowControls(bool on) => ObjectSwitch.Set(allControl, on);
 
     private void SetLights(bool on)
     {
@@ -596,10 +590,7 @@ public sealed class MissionManager : Behaviour, IMissionEvents
     private static void SetAll(GameObject[]? objects, bool on)
     {
         if (objects is null) return;
-        foreach (var go in objects)
-        {
-            if (go.IsAlive()) go.SetActive(on);
-        }
+        foreach (var go in objects) ObjectSwitch.Set(go, on);
     }
 
     // Components of later parts are reached through hooks; one that fails must not stop the mission flow.

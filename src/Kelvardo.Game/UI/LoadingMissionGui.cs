@@ -63,13 +63,13 @@ public sealed class LoadingMissionGui : Behaviour
         typeLoading = type;
         Dialogs?.showLoadingMission(true);
         AudioListener.Pause = true;
-        Switch(UILoadingMission, type == typeBriefing);
-        Switch(UIRefuel, type != typeBriefing);
+        ObjectSwitch.Set(UILoadingMission, type == typeBriefing);
+        ObjectSwitch.Set(UIRefuel, type != typeBriefing);
         if (type == typeBriefing) FillBriefing();
         else FillRefuel();
         countLoading = 0f;
-        Switch(type == typeBriefing ? BtGo : BtGoFUEL, false);
-        Switch(type == typeBriefing ? BtLoading : BtLoadingFUEL, true);
+        ObjectSwitch.Set(type == typeBriefing ? BtGo : BtGoFUEL, false);
+        ObjectSwitch.Set(type == typeBriefing ? BtLoading : BtLoadingFUEL, true);
         Enabled = true;
     }
 
@@ -120,18 +120,13 @@ public sealed class LoadingMissionGui : Behaviour
         var go = briefing ? BtGo : BtGoFUEL;
         if (go is not null && !go.ActiveSelf)
         {
-            Switch(briefing ? BtLoading : BtLoadingFUEL, false);
-            Switch(go, true);
+            ObjectSwitch.Set(briefing ? BtLoading : BtLoadingFUEL, false);
+            ObjectSwitch.Set(go, true);
             // Enter or the gamepad's confirm button starts at once.
             go.GetComponent<Button>()?.Select();
         }
         float fill = countLoading / RefuelBarSeconds;
         if (!briefing && foregroundProgress is not null) foregroundProgress.FillAmount = fill;
         if (briefing || foregroundProgress is null || fill >= 1f) Enabled = false;
-    }
-
-    private static void Switch(GameObject? target, bool on)
-    {
-        if (target is not null && target.IsAlive()) target.SetActive(on);
     }
 }

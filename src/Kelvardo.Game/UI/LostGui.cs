@@ -50,24 +50,19 @@ public sealed class LostGui : Behaviour
         Dialogs?.showLost(active);
         if (!active)
         {
-            SetIasPanel(false);
+            ObjectSwitch.Set(IASPanel, false);
             return;
         }
         bool inMission = Config.MissionStep != Config.mstepNone;
-        if (myBTAbortMission is not null && myBTAbortMission.IsAlive()) myBTAbortMission.SetActive(inMission);
+        ObjectSwitch.Set(myBTAbortMission, inMission);
         DialogText.Set(myRetry, inMission ? RetryMissionText : RespawnText);
         GetComponent<AudioSource>()?.Play();
         HudWriter?.ecrireMission(FailedText, true);
         FirebaseAnalyticsManager.LogEvent("Mission Failed", "Level " + Config.nbMission.ToString(CultureInfo.InvariantCulture));
-        SetIasPanel(true);
+        ObjectSwitch.Set(IASPanel, true);
         // Enter or the gamepad's confirm button retries at once.
         myRetry?.GameObject.GetComponentInParent<Button>()?.Select();
     }
 
     public void onClick_Home() => SceneManager.LoadScene(MenuScene);
-
-    private void SetIasPanel(bool on)
-    {
-        if (IASPanel is not null && IASPanel.IsAlive()) IASPanel.SetActive(on);
-    }
 }

@@ -41,24 +41,19 @@ public sealed class ManageDialog : Behaviour
 
     private void Only(GameObject? panel)
     {
-        Set(Canvas, true);
-        Set(PauseUI, panel == PauseUI);
-        Set(WinUI, panel == WinUI);
-        Set(LostUI, panel == LostUI);
-        Set(LoadingMission, panel == LoadingMission);
+        ObjectSwitch.Set(Canvas, true);
+        ObjectSwitch.Set(PauseUI, panel == PauseUI);
+        ObjectSwitch.Set(WinUI, panel == WinUI);
+        ObjectSwitch.Set(LostUI, panel == LostUI);
+        ObjectSwitch.Set(LoadingMission, panel == LoadingMission);
     }
 
     private static void Off(GameObject? a, GameObject? b, GameObject? c, GameObject? d, GameObject? e)
     {
-        Set(a, false);
-        Set(b, false);
-        Set(c, false);
-        Set(d, false);
-        Set(e, false);
-    }
-
-    private static void Set(GameObject? panel, bool on)
-    {
-        if (panel is not null && panel.IsAlive()) panel.SetActive(on);
+        ObjectSwitch.Set(a, false);
+        ObjectSwitch.Set(b, false);
+        ObjectSwitch.Set(c, false);
+        ObjectSwitch.Set(d, false);
+        ObjectSwitch.Set(e, false);
     }
 }

@@ -7,12 +7,7 @@ public sealed class SkipGUI : Behaviour
 {
     public GameObject? skipButton;
 
-    public void showSkipButton() => Set(true);
+    public void showSkipButton() => ObjectSwitch.Set(skipButton, true);
 
-    public void hideSkipButton() => Set(false);
-
-    private void Set(bool on)
-    {
-        if (skipButton is not null && skipButton.IsAlive()) skipButton.SetActive(on);
-    }
+    public void hideSkipButton() => ObjectSwitch.Set(skipButton, false);
 }

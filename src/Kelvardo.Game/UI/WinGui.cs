@@ -68,7 +68,7 @@ public sealed class WinGui : Behaviour
         }
         CancelInvoke(StartStars);
         StepDraw = 0;
-        SetIasPanel(false);
+        ObjectSwitch.Set(IASPanel, false);
         Dialogs?.showWin(false);
     }
 
@@ -100,7 +100,7 @@ public sealed class WinGui : Behaviour
 
         FirebaseAnalyticsManager.LogEvent("Mission Completed",
             "Level " + Config.nbMission.ToString(CultureInfo.InvariantCulture) + " -- " + Config.winNbStar.ToString(CultureInfo.InvariantCulture) + " Star");
-        SetIasPanel(true);
+        ObjectSwitch.Set(IASPanel, true);
         defaultButton?.Select();
     }
 
@@ -167,10 +167,5 @@ public sealed class WinGui : Behaviour
         if (star is null) return;
         star.Transform.LocalScale = scale;
         star.Transform.LocalRotation = Quaternion.Identity;
-    }
-
-    private void SetIasPanel(bool on)
-    {
-        if (IASPanel is not null && IASPanel.IsAlive()) IASPanel.SetActive(on);
     }
 }
