@@ -196,7 +196,9 @@ public sealed class MissionManager : Behaviour, IMissionEvents
         if (yes) SetStarTab();
         foreach (var zone in allMission)
         {
-            if (zone.IsAlive()) zone.GameObject.SetActive(yes);
+            // A zone is offered only once its mission's content exists: launching an empty
+            // mission would leave the player with nothing to do and no way to win.
+            if (zone.IsAlive()) zone.GameObject.SetActive(yes && HasContent(zone));
         }
         starsMain?.ActiveAllStars(yes);
     }
@@ -544,6 +546,8 @@ public sealed class MissionManager : Behaviour, IMissionEvents
     // ---- helpers ----
 
     public static string ContentName(StartMission zone) => "M" + zone.ID.ToString(CultureInfo.InvariantCulture) + "-prefab";
+
+    public static bool HasContent(StartMission zone) => Resources.HasTemplate("mission/" + ContentName(zone));
 
     private static OneMission? RecordFor(int id)
     {

@@ -134,4 +134,16 @@ public sealed class StartZoneTests : IDisposable
 
     private static Kelvardo.Engine.Rendering.MeshRenderer Star(StartMission zone, string name) =>
         new GameObject(name, zone.Transform).AddComponent<Kelvardo.Engine.Rendering.MeshRenderer>();
+
+    [Fact]
+    public void A_zone_whose_mission_has_no_content_yet_is_not_offered()
+    {
+        Resources.Clear();
+        foreach (int id in new[] { 1, 20, 35 }) Resources.RegisterTemplate("mission/M" + id + "-prefab", () => new GameObject("Rescue"));
+        world.Host.LoadScene(MissionWorld.SceneName);
+        world.Host.RunFrame();
+
+        Assert.True(world.Zone(1).GameObject.ActiveSelf);
+        Assert.False(world.Zone(2).GameObject.ActiveSelf);
+    }
 }
