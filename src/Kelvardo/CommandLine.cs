@@ -37,6 +37,9 @@ public static class CommandLine
           --screenshot-frame N   the frame --screenshot saves (default 60)
           --touch                touch controls; the mouse stands in for a finger
           --telemetry FILE       write a CSV line per physics step for the player's car
+          --mission N            open the world with mission N (1-40) launched
+          --autoplay             with --headless and --mission: a scripted driver plays the
+                                 mission once and prints its result as one JSON line
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -96,6 +99,14 @@ public static class CommandLine
                 case "--touch":
                     o = o with { TouchMode = true };
                     break;
+                case "--mission":
+                    int mission = Int(arg, Value(args, ref i));
+                    if (mission is < 1 or > 40) throw new CommandLineException($"--mission: {mission} is not a mission number from 1 to 40");
+                    o = o with { Mission = mission };
+                    break;
+                case "--autoplay":
+                    o = o with { Autoplay = true };
+                    break;
                 case "--telemetry":
                     o = o with { TelemetryFile = NonEmpty(arg, Value(args, ref i)) };
                     break;
@@ -103,6 +114,9 @@ public static class CommandLine
                     throw new CommandLineException($"unknown option \"{arg}\" (try --help)");
             }
         }
+        if (o.Autoplay && (!o.Headless || o.Mission is null)) throw new CommandLineException("--autoplay needs --headless and --mission N");
+        if (o.Mission is not null && o.Scene is not null && o.Scene != "FreeFlight")
+            throw new CommandLineException("--mission plays in the world; it cannot go with --scene " + o.Scene);
         return o;
     }
 

@@ -1,3 +1,4 @@
+using Kelvardo.Content.Missions;
 using Kelvardo.Engine;
 using Kelvardo.Game.Vehicle;
 
@@ -21,6 +22,7 @@ internal static class HeadlessRun
             Seed = options.Seed,
         });
         host.Script = script;
+        if (options.Autoplay && options.Mission is int mission) return MissionAutoplay.Run(host, mission, stdout);
         string scene = Program.FirstScene(options);
         if (!SceneManager.Exists(scene))
         {

@@ -22,4 +22,6 @@ public sealed record LaunchOptions
     public int ScreenshotFrame { get; init; } = 60;
     public bool TouchMode { get; init; }
     public string? TelemetryFile { get; init; }
+    public int? Mission { get; init; }
+    public bool Autoplay { get; init; }
 }

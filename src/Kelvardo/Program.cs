@@ -81,9 +81,10 @@ public static class Program
         SettingsStore.Current = SettingsStore.Open(DataPaths.SettingsFile(dataFolder));
         Config.DEBUG = options.Debug;
         GameContent.RegisterAll();
+        // The game scene opens with this mission launched, as if its briefing's go had been pressed.
+        if (options.Mission is int mission) MissionManager.StartInMission = mission;
     }
 
-    /// <summary>The scene a run opens with: the one asked for, else the main menu (the demo in a window, until the world exists).</summary>
-    internal static string FirstScene(LaunchOptions options) =>
-        options.Scene ?? (options.Headless ? SceneNames.Menu : Engine.Raylib.Demo.DemoScene.Name);
+    /// <summary>The scene a run opens with: the one asked for, else the open world (the menu is still to come).</summary>
+    internal static string FirstScene(LaunchOptions options) => options.Scene ?? SceneNames.FreeFlight;
 }

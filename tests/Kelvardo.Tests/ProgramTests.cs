@@ -42,6 +42,11 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--dpi", "abc")]
     [InlineData("--seed", "1.5")]
     [InlineData("--scene", "--headless")]
+    [InlineData("--mission", "41")]
+    [InlineData("--mission", "0")]
+    [InlineData("--autoplay", "--mission", "1")]
+    [InlineData("--headless", "--autoplay")]
+    [InlineData("--mission", "1", "--scene", "Garage")]
     public void Bad_options_give_one_line_and_exit_code_2(params string[] args)
     {
         var (code, output, error) = Run(args);
@@ -121,7 +126,7 @@ public sealed class ProgramTests : IDisposable
         store.SetInt("car", 2);
         Assert.True(store.Save());
 
-        var (code, _, _) = Run("--headless", "--frames", "5", "--data-dir", dataDir);
+        var (code, _, _) = Run("--headless", "--frames", "5", "--data-dir", dataDir, "--scene", "Menu");
 
         Assert.Equal(0, code);
         Assert.Equal((21, 2), (Config.STARS, Config.CAR));
@@ -157,7 +162,7 @@ public sealed class ProgramTests : IDisposable
                 break;
         }
 
-        var (code, _, _) = Run("--headless", "--frames", "5", "--data-dir", dataDir);
+        var (code, _, _) = Run("--headless", "--frames", "5", "--data-dir", dataDir, "--scene", "Menu");
 
         Assert.Equal(0, code);
         Assert.Equal(0, Config.STARS);
