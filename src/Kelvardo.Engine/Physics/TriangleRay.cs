@@ -5,7 +5,9 @@ namespace Kelvardo.Engine.Physics;
 /// <summary>Front-face ray against triangle test, tolerant at the edges.</summary>
 internal static class TriangleRay
 {
-    private const float EdgeTolerance = 1e-5f;
+    // A few float steps at a kilometre from the origin: a ray down exactly on a terrain grid line
+    // must not slip between the two cells' triangles.
+    private const float EdgeTolerance = 1e-4f;
 
     /// <summary>Hit point = origin + lambda * direction; normal is the face normal.</summary>
     public static bool Intersect(in JVector a, in JVector b, in JVector c, in JVector origin, in JVector direction,

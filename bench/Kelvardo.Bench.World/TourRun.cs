@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Kelvardo.Content.WorldBuild;
+using Kelvardo.Engine;
+using Kelvardo.Engine.Raylib;
+using Kelvardo.Engine.Rendering;
+
+namespace Kelvardo.Bench.World;
+
+/// <summary>The camera tour in a real window, uncapped, vertical sync off; prints the figures the goals ask for.</summary>
+internal static class TourRun
+{
+    public static int Run(string? screenshots, float? view)
+    {
+        WorldPreviewScene.Register();
+        WorldTourRunner? runner = null;
+        double build = 0, firstFrame = 0;
+        var options = new WindowHostOptions { VSync = false, TargetFps = 0, Title = "Kelvardo world tour" };
+        int code = WindowHost.Run(options, runtime =>
+        {
+            var clock = Stopwatch.StartNew();
+            runtime.LoadSceneImmediately(WorldPreviewScene.Name);
+            build = clock.Elapsed.TotalMilliseconds;
+            var presenter = (RaylibPresenter)runtime.Presenter!;
+            clock.Restart();
+            runtime.RunFrame(1f / 60f);
+            firstFrame = clock.Elapsed.TotalMilliseconds;
+            runner = WorldTour.Start(runtime, new WorldTourOptions
+            {
+                ScreenshotDirectory = screenshots,
+                RequestScreenshot = presenter.RequestScreenshot,
+                ViewDistance = view ?? Atmosphere.ViewDistance,
+            });
+        });
+        var (rss, peak) = Memory.Resident();
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "world: scene build {0:F0} ms, first frame {1:F0} ms, resident {2:F0} MB (peak {3:F0} MB), view {4:F0} m",
+            build, firstFrame, rss, peak, view ?? Atmosphere.ViewDistance));
+        if (runner?.Result is { } r)
+        {
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "RESULT tour median_ms={0:F2} p95_ms={1:F2} max_ms={2:F2} fps_median={3:F0} fps_min={4:F0} frames={5} bytes_per_frame={6:F1}",
+                r.MedianMs, r.P95Ms, r.MaxMs, r.MedianFps, r.MinFps, r.Frames, r.AllocatedBytes / (double)Math.Max(1, r.Frames)));
+            Console.WriteLine("slowest: " + string.Join("; ", r.Slowest));
+            Console.WriteLine(r.Line);
+        }
+        return code;
+    }
+
+    /// <summary>One picture from a pose, for looking at a place.</summary>
+    public static int Shot(Vector3 eye, float yaw, float pitch, string path)
+    {
+        WorldPreviewScene.Register();
+        var options = new WindowHostOptions { VSync = false, TargetFps = 0, ScreenshotPath = Path.GetFullPath(path), ScreenshotFrame = 30 };
+        return WindowHost.Run(options, runtime =>
+        {
+            runtime.LoadSceneImmediately(WorldPreviewScene.Name);
+            var cam = GameObject.Find("Main Camera")!;
+            cam.GetComponent<FreeCamera>()!.Enabled = false;
+            cam.Transform.Position = eye;
+            cam.Transform.EulerAngles = new Vector3(pitch, yaw, 0f);
+        });
+    }
+}

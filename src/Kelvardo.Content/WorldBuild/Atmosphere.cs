@@ -1,0 +1,66 @@
+using System.Numerics;
+using Kelvardo.Engine;
+using Kelvardo.Engine.Rendering;
+
+namespace Kelvardo.Content.WorldBuild;
+
+/// <summary>
+/// Sky, sun and air: the "Directional light" (a late-morning sun from the south-east), a soft
+/// ambient, linear fog in the horizon's colour, and the camera settings that match them.
+/// </summary>
+public static class Atmosphere
+{
+    public const string SunName = "Directional light";
+
+    /// <summary>Default view distance, metres: the far plane; fog closes just before it.</summary>
+    public const float ViewDistance = 450f;
+
+    /// <summary>Where the sun shines from, as the light's Euler angles (pitch down, heading).</summary>
+    public static readonly Vector3 SunAngles = new(48f, -30f, 0f);
+
+    internal static Light Build(Transform parent)
+    {
+        var sun = new GameObject(SunName, parent);
+        sun.Transform.EulerAngles = SunAngles;
+        var light = sun.AddComponent<Light>();
+        light.Color = WorldPalette.Sun;
+        light.Intensity = 0.8f;
+        light.Shadows = LightShadows.None;
+        Apply(ViewDistance);
+        return light;
+    }
+
+    /// <summary>Ambient and fog for a view distance.</summary>
+    public static void Apply(float viewDistance)
+    {
+        RenderSettings.AmbientLight = WorldPalette.Ambient;
+        RenderSettings.Fog = true;
+        RenderSettings.FogMode = FogMode.Linear;
+        RenderSettings.FogColor = WorldPalette.Fog;
+        RenderSettings.FogStartDistance = viewDistance * 0.3f;
+        RenderSettings.FogEndDistance = viewDistance * 0.97f;
+    }
+
+    /// <summary>
+    /// A camera that sees the world as it is meant to be seen: sky colours, far plane at the view
+    /// distance, and shorter distances for small detail and trees (their impostors go to the end).
+    /// </summary>
+    public static void ConfigureCamera(Camera camera, float viewDistance = ViewDistance)
+    {
+        if (!(viewDistance > 50f) || !float.IsFinite(viewDistance))
+        {
+            Log.Error($"World view distance {viewDistance} is not usable; using {ViewDistance}");
+            viewDistance = ViewDistance;
+        }
+        camera.ClearFlags = CameraClearFlags.Sky;
+        camera.SkyColor = WorldPalette.Sky;
+        camera.HorizonColor = WorldPalette.Horizon;
+        camera.NearClipPlane = 0.5f;
+        camera.FarClipPlane = viewDistance;
+        var cull = new float[Camera.LayerCount];
+        cull[WorldLayers.Detail] = MathF.Min(170f, viewDistance);
+        cull[WorldLayers.Trees] = MathF.Min(VegetationBuilder.GeometryTo, viewDistance);
+        camera.LayerCullDistances = cull;
+        Apply(viewDistance);
+    }
+}

@@ -1,0 +1,231 @@
+using System.Numerics;
+using Kelvardo.Content.World;
+using Kelvardo.Content.World.Geometry;
+using Kelvardo.Content.World.Places;
+using Kelvardo.Engine.Rendering;
+using static Kelvardo.Content.WorldBuild.WorldTextures;
+
+namespace Kelvardo.Content.WorldBuild;
+
+/// <summary>
+/// The named places: their buildings in the look of what they are, their paved grounds, and the
+/// details that make each recognisable (helipad markings, the runway, the control tower, the silo,
+/// the factory chimney, the wrecked plane, the fountain). A building that a ramp leads onto gets a
+/// flat roof at the ramp's top, so cars can drive on.
+/// </summary>
+internal static class LandmarkBuilder
+{
+    private readonly record struct Look(FacadeStyle Style, Color32 Wall, RoofKind Roof, Color32 RoofColor);
+
+    public static void Build(WorldLayout layout, BuildingSink sink, RenderBatches render, ColliderBatches solid, WorldMaterials materials)
+    {
+        var terrain = layout.Terrain;
+        foreach (var l in layout.Landmarks)
+        {
+            var look = LookOf(l.Kind);
+            for (int i = 0; i < l.Buildings.Count; i++)
+            {
+                var building = l.Buildings[i];
+                var f = building.Footprint;
+                var roof = look.Roof;
+                bool ridgeAlongX = f.SizeX >= f.SizeZ;
+                float pitch = look.Style == FacadeStyle.Industrial ? 0.14f : 0.4f;
+                BuildingShape shape;
+                if (RampOnto(layout, f) is { } rampTop)
+                {
+                    var (low, _) = sink.GroundUnder(f);
+                    shape = new BuildingShape(f, low - 0.6f, rampTop - building.Height, building.Height, look.Style, look.Wall, RoofKind.Flat, WorldPalette.FlatRoof, true);
+                }
+                else
+                {
+                    shape = sink.Shape(f, building.Height, look.Style, i == 0 ? look.Wall : WorldPalette.Scale(look.Wall, 0.94f), roof, look.RoofColor, ridgeAlongX, pitch);
+                }
+                sink.Add(shape);
+                Details(l, i, shape, sink);
+            }
+            foreach (var r in l.Paved)
+            {
+                bool runway = l.Kind == LandmarkKind.Airport && r.SizeX > 5f * r.SizeZ;
+                var b = render.For(materials.Road, WorldLayers.Scenery, new Vector3(r.Centre.X, 0f, r.Centre.Y), PavedPatch.VertexCount(r));
+                PavedPatch.Write(b, terrain, r, runway ? RoadColumn.Runway : RoadColumn.Plain, alongX: r.SizeX >= r.SizeZ, WorldPalette.Asphalt);
+            }
+            Extras(layout, l, sink, render, materials);
+        }
+    }
+
+    private static Look LookOf(LandmarkKind kind) => kind switch
+    {
+        LandmarkKind.PoliceStation or LandmarkKind.PoliceDepartment => new(FacadeStyle.Office, WorldPalette.C(0.86f, 0.89f, 0.94f), RoofKind.Flat, WorldPalette.FlatRoof),
+        LandmarkKind.Bank => new(FacadeStyle.Office, WorldPalette.C(0.80f, 0.76f, 0.66f), RoofKind.Flat, WorldPalette.FlatRoof),
+        LandmarkKind.Hospital => new(FacadeStyle.Office, WorldPalette.C(0.95f, 0.95f, 0.95f), RoofKind.Flat, WorldPalette.FlatRoof),
+        LandmarkKind.Airport => new(FacadeStyle.Office, WorldPalette.C(0.74f, 0.82f, 0.88f), RoofKind.Flat, WorldPalette.FlatRoof),
+        LandmarkKind.Hangar => new(FacadeStyle.Industrial, WorldPalette.C(0.70f, 0.74f, 0.78f), RoofKind.Flat, WorldPalette.FlatRoof),
+        LandmarkKind.ParkingDeck => new(FacadeStyle.Industrial, WorldPalette.C(0.68f, 0.67f, 0.64f), RoofKind.Flat, WorldPalette.FlatRoof),
+        LandmarkKind.Estate => new(FacadeStyle.Residential, WorldPalette.C(0.86f, 0.80f, 0.68f), RoofKind.Hip, WorldPalette.C(0.34f, 0.36f, 0.42f)),
+        LandmarkKind.Farm => new(FacadeStyle.Residential, WorldPalette.C(0.92f, 0.90f, 0.84f), RoofKind.Gable, WorldPalette.C(0.55f, 0.27f, 0.20f)),
+        LandmarkKind.Village => new(FacadeStyle.Residential, WorldPalette.C(0.92f, 0.85f, 0.70f), RoofKind.Gable, WorldPalette.C(0.60f, 0.30f, 0.22f)),
+        LandmarkKind.Quarry => new(FacadeStyle.Industrial, WorldPalette.C(0.74f, 0.70f, 0.56f), RoofKind.Flat, WorldPalette.FlatRoof),
+        LandmarkKind.Hideout => new(FacadeStyle.Industrial, WorldPalette.C(0.46f, 0.44f, 0.40f), RoofKind.Gable, WorldPalette.C(0.30f, 0.28f, 0.26f)),
+        LandmarkKind.Stash => new(FacadeStyle.Industrial, WorldPalette.Wood, RoofKind.Gable, WorldPalette.DarkWood),
+        LandmarkKind.MeetingSpot => new(FacadeStyle.Industrial, WorldPalette.C(0.58f, 0.36f, 0.28f), RoofKind.Gable, WorldPalette.C(0.30f, 0.30f, 0.32f)),
+        _ => new(FacadeStyle.Residential, WorldPalette.ResidentialWalls[0], RoofKind.Gable, WorldPalette.Roofs[0]),
+    };
+
+    /// <summary>The top height of a ramp whose top edge meets this footprint, if one does.</summary>
+    private static float? RampOnto(WorldLayout layout, GroundRect footprint)
+    {
+        foreach (var ramp in layout.Ramps)
+        {
+            if (footprint.DistanceOutside(ramp.Top) > 3f) continue;
+            return layout.Terrain.Height(ramp.Position.X, ramp.Position.Y) + ramp.Height;
+        }
+        return null;
+    }
+
+    private static void Details(Landmark l, int index, BuildingShape shape, BuildingSink sink)
+    {
+        var d = new GeometryBuffer(128);
+        var f = shape.Footprint;
+        var c = f.Centre;
+        switch (l.Kind)
+        {
+            case LandmarkKind.PoliceStation or LandmarkKind.PoliceDepartment:
+                // A blue band above the ground floor, round the building.
+                d.Box(new Vector3(c.X, shape.Ground + 3.4f, c.Y), new Vector3(f.SizeX + 0.3f, 0.9f, f.SizeZ + 0.3f), 0f, WorldPalette.SignBlue);
+                if (index == 0)
+                {
+                    d.Prism(new Vector3(f.MinX + 2f, shape.Top, f.MinZ + 2f), 0.08f, 0.06f, 6f, 4, WorldPalette.Steel);
+                    d.Box(new Vector3(f.MinX + 2.7f, shape.Top + 4.8f, f.MinZ + 2f), new Vector3(1.4f, 0.9f, 0.04f), 0f, WorldPalette.SignBlue);
+                }
+                break;
+            case LandmarkKind.Hospital:
+                d.Box(new Vector3(c.X, shape.Top, c.Y), new Vector3(9f, 0.3f, 2.6f), 0f, WorldPalette.Red);
+                d.Box(new Vector3(c.X, shape.Top, c.Y), new Vector3(2.6f, 0.3f, 9f), 0f, WorldPalette.Red);
+                d.Box(new Vector3(c.X, shape.Ground, f.MinZ - 3f), new Vector3(12f, 3.6f, 6f), 0f, WorldPalette.White);
+                break;
+            case LandmarkKind.Bank:
+                if (index == 0)
+                    for (int k = 0; k < 5; k++)
+                        d.Prism(new Vector3(f.MinX + 4f + k * (f.SizeX - 8f) / 4f, shape.Ground, f.MinZ - 2.5f), 0.6f, 0.55f, 9f, 8, WorldPalette.Stone);
+                break;
+            case LandmarkKind.Airport:
+                // The control tower at the terminal's west end.
+                var foot = new Vector3(f.MinX + 8f, shape.Ground, f.MaxZ + 8f);
+                d.Prism(foot, 3.2f, 2.6f, 30f, 8, WorldPalette.Concrete);
+                d.Prism(foot + new Vector3(0f, 30f, 0f), 5.5f, 6.2f, 4.5f, 8, WorldPalette.C(0.30f, 0.40f, 0.50f));
+                d.Prism(foot + new Vector3(0f, 34.5f, 0f), 6.4f, 1f, 1.6f, 8, WorldPalette.FlatRoof);
+                break;
+            case LandmarkKind.Hangar:
+                // The big door on the apron side.
+                d.Box(new Vector3(f.MaxX + 0.05f, shape.Ground, c.Y), new Vector3(0.2f, shape.Height * 0.8f, f.SizeZ * 0.8f), 0f, WorldPalette.DarkSteel);
+                break;
+            case LandmarkKind.Farm:
+                if (index == 1)
+                {
+                    var silo = new Vector3(f.MinX - 5f, shape.Base, f.MaxZ - 4f);
+                    d.Prism(silo, 3.2f, 3.2f, shape.Top - shape.Base + 6f, 10, WorldPalette.Steel);
+                    d.Prism(silo + new Vector3(0f, shape.Top - shape.Base + 6f, 0f), 3.3f, 0.3f, 2.4f, 10, WorldPalette.DarkSteel);
+                }
+                break;
+            case LandmarkKind.MeetingSpot:
+                var chimney = new Vector3(f.MaxX - 4f, shape.Base, f.MinZ + 4f);
+                d.Prism(chimney, 2f, 1.4f, shape.Top - shape.Base + 16f, 8, WorldPalette.C(0.52f, 0.30f, 0.24f));
+                break;
+        }
+        sink.AddDetail(d);
+    }
+
+    private static void Extras(WorldLayout layout, Landmark l, BuildingSink sink, RenderBatches render, WorldMaterials materials)
+    {
+        var terrain = layout.Terrain;
+        switch (l.Kind)
+        {
+            case LandmarkKind.Helipad:
+            {
+                var pad = l.Paved.Count > 0 ? l.Paved[0] : GroundRect.Around(l.Position, 20f, 20f);
+                float size = MathF.Min(pad.SizeX, pad.SizeZ) - 2f;
+                var c = pad.Centre;
+                float y = terrain.Height(c.X, c.Y) + PavedPatch.Lift + 0.05f;
+                var b = render.For(materials.Helipad, WorldLayers.Scenery, new Vector3(c.X, y, c.Y), 4);
+                float h = size * 0.5f;
+                b.Quad(new Vector3(c.X - h, y, c.Y - h), new Vector3(c.X + h, y, c.Y - h), new Vector3(c.X + h, y, c.Y + h), new Vector3(c.X - h, y, c.Y + h),
+                    Vector3.UnitY, WorldPalette.White, new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1));
+                break;
+            }
+            case LandmarkKind.Park:
+            {
+                var c = l.Position;
+                float y = terrain.Height(c.X, c.Y);
+                var d = new GeometryBuffer(96);
+                d.Prism(new Vector3(c.X, y - 0.3f, c.Y), 6f, 6f, 0.9f, 16, WorldPalette.Stone, capTop: false);
+                d.Prism(new Vector3(c.X, y - 0.3f, c.Y), 1f, 0.6f, 3.6f, 8, WorldPalette.Stone);
+                sink.AddDetail(d);
+                var w = render.For(materials.Water, WorldLayers.Scenery, new Vector3(c.X, y, c.Y), 18);
+                var ring = new List<Vector3>();
+                for (int i = 0; i < 16; i++)
+                {
+                    float a = i * MathF.Tau / 16f;
+                    ring.Add(new Vector3(c.X + MathF.Sin(a) * 5.8f, y + 0.45f, c.Y + MathF.Cos(a) * 5.8f));
+                }
+                w.FlatPolygon(ring, WorldPalette.Lake, 4f);
+                break;
+            }
+            case LandmarkKind.Wreck:
+                Wreck(l, terrain, sink);
+                break;
+            case LandmarkKind.RaceStart:
+            {
+                var lot = l.Paved[0];
+                var b = new GeometryBuffer(64);
+                float y = terrain.Height(lot.Centre.X, lot.Centre.Y) + PavedPatch.Lift + 0.03f;
+                // A start line and grid boxes across the lot.
+                b.Box(new Vector3(lot.MaxX - 12f, y - 0.02f, lot.Centre.Y), new Vector3(0.6f, 0.04f, lot.SizeZ - 8f), 0f, WorldPalette.White);
+                for (int k = 0; k < 4; k++)
+                    b.Box(new Vector3(lot.MaxX - 20f - k * 9f, y - 0.02f, lot.Centre.Y + (k % 2 == 0 ? -5f : 5f)), new Vector3(0.3f, 0.04f, 5f), 0f, WorldPalette.White);
+                render.For(materials.Solid, WorldLayers.Scenery, b.Positions[0], b.VertexCount).Append(b);
+                break;
+            }
+        }
+    }
+
+    /// <summary>An airliner's broken fuselage in the sand, a wing torn off beside it, the tail up.</summary>
+    private static void Wreck(Landmark l, Kelvardo.Content.World.Land.Terrain terrain, BuildingSink sink)
+    {
+        var d = new GeometryBuffer(256);
+        var c = l.Position;
+        float y = terrain.Height(c.X, c.Y);
+        var (right, forward) = GeometryBuffer.Axes(l.Heading + 30f);
+        var body = new Vector3(c.X, y + 0.6f, c.Y);
+        var hull = WorldPalette.C(0.86f, 0.87f, 0.88f);
+        // The fuselage as two tubes with a break between them, lying on their side axes.
+        Tube(d, body - forward * 14f, body - forward * 1.5f, 2.1f, hull);
+        Tube(d, body + forward * 1f + right * 1.2f, body + forward * 13f + right * 3f, 2.1f, hull);
+        d.Block(body - forward * 6f + Vector3.UnitY * 0.2f, right * 11f, new Vector3(0f, 0.35f, 0f), forward * 2.4f, WorldPalette.Steel);
+        d.Block(body - right * 9f + forward * 8f - Vector3.UnitY * 0.4f, right * 6f + forward * 1.5f, new Vector3(0f, 0.3f, 0f), forward * 2f, WorldPalette.Steel);
+        d.Block(body - forward * 14f + Vector3.UnitY * 1.5f, forward * 1.8f, new Vector3(0f, 5.5f, 0f), right * 0.2f, WorldPalette.Red);
+        sink.AddDetail(d);
+    }
+
+    private static void Tube(GeometryBuffer d, Vector3 a, Vector3 b, float radius, Color32 colour)
+    {
+        var axis = b - a;
+        var dir = Vector3.Normalize(axis);
+        var side = Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitY));
+        var up = Vector3.Cross(side, dir);
+        const int n = 8;
+        int first = d.VertexCount;
+        for (int i = 0; i <= n; i++)
+        {
+            float t = i * MathF.Tau / n;
+            var offset = side * MathF.Cos(t) * radius + up * MathF.Sin(t) * radius;
+            var normal = Vector3.Normalize(offset);
+            d.Vertex(a + offset, normal, default, colour);
+            d.Vertex(b + offset, normal, default, colour);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int p = first + i * 2;
+            d.QuadFacing(p, p + 1, p + 3, p + 2, d.Normals[p] + d.Normals[p + 2]);
+        }
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Kelvardo.Engine;
+using Kelvardo.Engine.Physics;
+using Kelvardo.Engine.Rendering;
+
+namespace Kelvardo.Content.WorldBuild;
+
+/// <summary>
+/// Thin obstacles of the world (tree trunks, lamp and sign posts) made solid near the player by a
+/// fixed pool of box colliders that move to the posts around the focus a few times a second. Tens
+/// of thousands of trunks thus cost the physics a few hundred colliders, and every query stays cheap.
+/// The focus is the object named "Player" when there is one, else the main camera.
+/// </summary>
+public sealed class NearbyObstacles : Behaviour
+{
+    public const int PoolSize = 192;
+    public const float Reach = 48f;
+    public const float CellSize = 16f;
+    public static readonly Vector3 PostSize = new(0.6f, 5f, 0.6f);
+    private static readonly Vector3 Parked = new(0f, -1000f, 0f);
+
+    private readonly List<Vector3> posts = new();
+    private readonly Dictionary<(int, int), List<int>> cells = new();
+    private (int X, int Z)[] spiral = [];
+    private BoxCollider[] pool = [];
+    private Transform? focus;
+    private float timer;
+    private int lookups;
+
+    /// <summary>Seconds between refreshes (scaled time: a paused game moves nothing).</summary>
+    public float Interval { get; set; } = 0.2f;
+
+    /// <summary>Follow this instead of looking for "Player" or the main camera.</summary>
+    public Transform? Focus { get => focus; set => focus = value; }
+
+    public int PostCount => posts.Count;
+
+    /// <summary>Pool colliders standing on a post after the last refresh.</summary>
+    public int InUse { get; private set; }
+
+    internal void Add(Vector2 position, float baseY, float radius, float height)
+    {
+        int index = posts.Count;
+        posts.Add(new Vector3(position.X, baseY, position.Y));
+        var key = Key(position.X, position.Y);
+        if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<int>();
+        list.Add(index);
+    }
+
+    /// <summary>Makes the pool; call once every post is added.</summary>
+    internal void CreatePool()
+    {
+        pool = new BoxCollider[PoolSize];
+        for (int i = 0; i < PoolSize; i++)
+            pool[i] = WorldObjects.Box($"Obstacle {i}", Transform, Parked, PostSize, 0f, WorldLayers.Obstacle, WorldLayers.ObstacleTag);
+        int r = (int)MathF.Ceiling(Reach / CellSize) + 1;
+        var offsets = new List<(int, int)>();
+        for (int z = -r; z <= r; z++)
+            for (int x = -r; x <= r; x++) offsets.Add((x, z));
+        spiral = offsets.OrderBy(o => o.Item1 * o.Item1 + o.Item2 * o.Item2).ToArray();
+    }
+
+    protected override void Update()
+    {
+        timer -= Time.DeltaTime;
+        if (timer > 0f) return;
+        timer = Interval;
+        var f = FocusPosition();
+        if (f is { } p) Refresh(p);
+    }
+
+    /// <summary>Puts the pool on the posts nearest <paramref name="centre"/> (nearest cells first).</summary>
+    public void Refresh(Vector3 centre)
+    {
+        int used = 0;
+        var home = Key(centre.X, centre.Z);
+        float reach2 = Reach * Reach;
+        foreach (var (dx, dz) in spiral)
+        {
+            if (used == pool.Length) break;
+            if (!cells.TryGetValue((home.Item1 + dx, home.Item2 + dz), out var list)) continue;
+            foreach (int i in list)
+            {
+                var p = posts[i];
+                float ex = p.X - centre.X, ez = p.Z - centre.Z;
+                if (ex * ex + ez * ez > reach2) continue;
+                Place(pool[used++], p + new Vector3(0f, PostSize.Y * 0.5f, 0f));
+                if (used == pool.Length) break;
+            }
+        }
+        for (int i = used; i < InUse; i++) Place(pool[i], Parked);
+        InUse = used;
+    }
+
+    private static void Place(BoxCollider c, Vector3 centre)
+    {
+        var t = c.Transform;
+        if (t.Position != centre) t.Position = centre;
+    }
+
+    private Vector3? FocusPosition()
+    {
+        if (focus is not null && !focus.GameObject.IsDestroyed) return focus.Position;
+        // Looking the player up by name costs a scan; do it rarely.
+        if (lookups++ % 10 == 0)
+        {
+            var player = GameObject.Find("Player");
+            if (player is not null)
+            {
+                focus = player.Transform;
+                return focus.Position;
+            }
+        }
+        return Camera.Main?.Transform.Position;
+    }
+
+    private static (int, int) Key(float x, float z) => ((int)MathF.Floor(x / CellSize), (int)MathF.Floor(z / CellSize));
+}

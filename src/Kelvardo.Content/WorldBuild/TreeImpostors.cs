@@ -1,0 +1,133 @@
+using System.Numerics;
+using Kelvardo.Engine;
+using Kelvardo.Engine.Rendering;
+
+namespace Kelvardo.Content.WorldBuild;
+
+/// <summary>
+/// Far trees as single quads that turn to face the main camera. Each 64 m chunk re-aims its
+/// quads only when the camera has moved far enough for the angle to show (a few percent of the
+/// chunk's distance), at most a few chunks a frame, writing into the mesh's own arrays; a chunk
+/// lying wholly inside the impostors' minimum distance is switched off.
+/// </summary>
+public sealed class TreeImpostors : Behaviour
+{
+    private const int ChunksPerFrame = 10;
+
+    private sealed class Chunk
+    {
+        public required MeshRenderer Renderer;
+        public required Mesh Mesh;
+        public required Vector3[] Bases;
+        public required float[] HalfWidths;
+        public required float[] Heights;
+        public required Vector3 Centre;
+        public required float Radius;
+        public Vector3 LastEye = new(float.MaxValue);
+    }
+
+    private readonly List<Chunk> chunks = new();
+    private int cursor;
+
+    public int ChunkCount => chunks.Count;
+
+    /// <summary>Chunks re-aimed so far (tests and benchmarks).</summary>
+    public int Updates { get; private set; }
+
+    internal MeshRenderer AddChunk(string name, TreeSpot[] trees, Material material)
+    {
+        int n = trees.Length;
+        var positions = new Vector3[n * 4];
+        var normals = new Vector3[n * 4];
+        var uv = new Vector2[n * 4];
+        var colours = new Color32[n * 4];
+        var tris = new int[n * 6];
+        var bases = new Vector3[n];
+        var halfWidths = new float[n];
+        var heights = new float[n];
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < n; i++)
+        {
+            var t = trees[i];
+            bases[i] = t.Base;
+            halfWidths[i] = t.Radius * (t.Kind == TreeKind.Conifer ? 1.15f : 1.1f);
+            heights[i] = t.Height * 1.02f;
+            float u0 = t.Kind == TreeKind.Conifer ? 0f : 0.5f, u1 = u0 + 0.5f;
+            uv[i * 4] = new Vector2(u0, 0f);
+            uv[i * 4 + 1] = new Vector2(u1, 0f);
+            uv[i * 4 + 2] = new Vector2(u1, 1f);
+            uv[i * 4 + 3] = new Vector2(u0, 1f);
+            var c = WorldPalette.Scale(t.Crown, 1.25f);
+            for (int k = 0; k < 4; k++) colours[i * 4 + k] = c;
+            int v = i * 4;
+            // Corners bl, br, tr, tl; the front is the side towards the camera once aimed.
+            tris[i * 6] = v; tris[i * 6 + 1] = v + 2; tris[i * 6 + 2] = v + 3;
+            tris[i * 6 + 3] = v; tris[i * 6 + 4] = v + 1; tris[i * 6 + 5] = v + 2;
+            min = Vector3.Min(min, t.Base - new Vector3(halfWidths[i], 0f, halfWidths[i]));
+            max = Vector3.Max(max, t.Base + new Vector3(halfWidths[i], heights[i], halfWidths[i]));
+        }
+        var mesh = new Mesh(name) { Vertices = positions, Normals = normals, Uv = uv, Colors = colours, Triangles = tris };
+        var chunk = new Chunk
+        {
+            Renderer = null!, Mesh = mesh, Bases = bases, HalfWidths = halfWidths, Heights = heights,
+            Centre = (min + max) * 0.5f, Radius = Vector3.Distance(min, max) * 0.5f,
+        };
+        Aim(chunk, chunk.Centre + new Vector3(0f, 0f, -100f));
+        mesh.Bounds = Bounds.FromMinMax(min, max);
+        chunk.Renderer = WorldObjects.Renderer(name, Transform, mesh, material, WorldLayers.Impostors, isStatic: false);
+        chunks.Add(chunk);
+        return chunk.Renderer;
+    }
+
+    protected override void LateUpdate()
+    {
+        var cam = Camera.Main;
+        if (cam is null) return;
+        Refresh(cam.Transform.Position, ChunksPerFrame);
+    }
+
+    /// <summary>Re-aims up to <paramref name="budget"/> chunks that need it for an eye at <paramref name="eye"/>.</summary>
+    public void Refresh(Vector3 eye, int budget)
+    {
+        int n = chunks.Count;
+        for (int k = 0; k < n; k++)
+        {
+            var c = chunks[(cursor + k) % n];
+            float d = Vector3.Distance(eye, c.Centre);
+            bool wanted = d + c.Radius > VegetationBuilder.ImpostorFrom;
+            if (c.Renderer.Enabled != wanted) c.Renderer.Enabled = wanted;
+            if (!wanted || budget <= 0) continue;
+            float slack = MathF.Max(3f, 0.05f * (d - c.Radius));
+            if (Vector3.DistanceSquared(eye, c.LastEye) < slack * slack) continue;
+            Aim(c, eye);
+            budget--;
+            if (budget == 0) cursor = (cursor + k + 1) % n;
+        }
+    }
+
+    private void Aim(Chunk c, Vector3 eye)
+    {
+        var positions = c.Mesh.Vertices;
+        var normals = c.Mesh.Normals;
+        for (int i = 0; i < c.Bases.Length; i++)
+        {
+            var b = c.Bases[i];
+            var to = new Vector2(eye.X - b.X, eye.Z - b.Z);
+            float len = to.Length();
+            to = len > 1e-3f ? to / len : Vector2.UnitY;
+            var right = new Vector3(to.Y, 0f, -to.X) * c.HalfWidths[i];
+            var up = new Vector3(0f, c.Heights[i], 0f);
+            int v = i * 4;
+            positions[v] = b - right;
+            positions[v + 1] = b + right;
+            positions[v + 2] = b + right + up;
+            positions[v + 3] = b - right + up;
+            var n = Vector3.Normalize(new Vector3(to.X * 0.6f, 0.8f, to.Y * 0.6f));
+            normals[v] = normals[v + 1] = normals[v + 2] = normals[v + 3] = n;
+        }
+        c.Mesh.MarkChanged();
+        c.LastEye = eye;
+        Updates++;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Numerics;
+using Kelvardo.Content.World;
+using Kelvardo.Engine;
+
+namespace Kelvardo.Content.WorldBuild;
+
+/// <summary>
+/// Builds the open world from its layout under one root object, "World": ground, roads, bridges,
+/// the tunnel, towns and places, water, trees, lamps and signs, the sun and fog, the play-area
+/// marker and "SpawnStart_Main". Everything follows from the layout and its seed, so every build is
+/// the same. Call from a scene's builder.
+/// </summary>
+public static class WorldBuilder
+{
+    public const string RootName = "World";
+    public const string SpawnName = "SpawnStart_Main";
+
+    public static BuiltWorld Build() => Build(WorldLayout.Default);
+
+    public static BuiltWorld Build(WorldLayout layout)
+    {
+        var clock = Stopwatch.StartNew();
+        WorldLayers.NameLayers();
+        var stats = new WorldStats();
+        var root = new GameObject(RootName);
+        var materials = new WorldMaterials();
+        var sun = Atmosphere.Build(root.Transform);
+        stats.Mark("materials", clock);
+
+        var grid = new GroundGrid(layout);
+        var holes = new TunnelHoles(layout.Roads, grid);
+        stats.Mark("ground samples", clock);
+        TerrainBuilder.Build(grid, holes.IsHoleCell, materials, root.Transform, stats);
+        var terrain = TerrainPhysics.Build(layout, grid, holes, materials, root.Transform);
+        stats.Mark("terrain", clock);
+
+        var render = new RenderBatches();
+        var solid = new ColliderBatches();
+        var obstacles = new GameObject("Obstacles", root.Transform) { Layer = WorldLayers.Obstacle }.AddComponent<NearbyObstacles>();
+
+        RoadBuilder.Build(layout, render, solid, materials);
+        stats.Mark("roads", clock);
+        BridgeBuilder.Build(layout, render, solid, materials);
+        TunnelBuilder.Build(layout, render, solid, materials);
+        stats.Mark("bridges and tunnel", clock);
+        var sink = new BuildingSink(layout.Terrain, render, solid, materials, stats);
+        TownBuilder.Build(layout, sink, materials);
+        LandmarkBuilder.Build(layout, sink, render, solid, materials);
+        RampBuilder.Build(layout, render, solid, materials);
+        WallBuilder.Build(layout, render, solid, materials, root.Transform);
+        WaterBuilder.Build(layout, render, materials, root.Transform, stats);
+        FurnitureBuilder.Build(layout, render, materials, obstacles);
+        stats.Mark("buildings, places, water, lamps", clock);
+
+        var trees = TreeScatter.Scatter(layout, new KeepClear(layout));
+        stats.Mark("tree scatter", clock);
+        VegetationBuilder.Build(trees, materials, root.Transform, obstacles, stats);
+        obstacles.CreatePool();
+        stats.Mark("vegetation", clock);
+
+        var scenery = new GameObject("Scenery", root.Transform);
+        stats.Renderers += render.Emit(scenery.Transform, "scenery", stats);
+        var solids = new GameObject("Solids", root.Transform);
+        stats.ColliderTriangles = solid.TriangleCount;
+        stats.Colliders += solid.Emit(solids.Transform, "solid");
+        var limit = LimitBuilder.Build(layout, materials, root.Transform, stats);
+        stats.Mark("batches", clock);
+
+        var spawn = new GameObject(SpawnName, root.Transform);
+        var pose = layout.SpawnStartMain;
+        spawn.Transform.Position = pose.Position;
+        spawn.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, pose.Heading * (MathF.PI / 180f));
+
+        // Build the collision shapes now, not on the first physics step.
+        terrain.TryGetHeight(pose.Position.X, pose.Position.Z, out _);
+        stats.Mark("physics", clock);
+        stats.BuildMilliseconds = clock.Elapsed.TotalMilliseconds;
+        Log.Info($"World built: {stats}");
+        Log.Info($"World build steps (ms): {stats.PhaseSummary}");
+        return new BuiltWorld(root, spawn.Transform, terrain, sun, limit, layout, stats);
+    }
+}
