@@ -1,21 +1,47 @@
-using System.Numerics;
+using Kelvardo.Content.Cars;
+using Kelvardo.Content.Gui;
+using Kelvardo.Content.Missions;
+using Kelvardo.Content.Ui;
+using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine;
 using Kelvardo.Game.Core;
+using Kelvardo.Game.Missions;
+using Kelvardo.Game.UI;
 
 namespace Kelvardo.Content.Scenes;
 
-/// <summary>The open-world game scene. Until the world is built: start-up and the spawn point.</summary>
+/// <summary>
+/// The open-world game scene: the world, the player's car, the game camera with the HUD, the
+/// driving input, the dialogs, the missions with their start zones, and the bonus stars.
+/// </summary>
 public static class FreeFlightScene
 {
-    public static readonly Vector3 SpawnPoint = new(0f, 0f, 0f);
+    /// <summary>How far the game camera sees until the quality manager sets its own range.</summary>
+    public const float DefaultViewDistance = 600f;
 
     public static void Register() => SceneManager.Register(Build, SceneNames.FreeFlight);
 
     private static void Build()
     {
-        // The spawn point exists before start-up wakes, so a player car could be placed on it.
-        SceneStart.Create(initCar: false);
-        var spawn = new GameObject(StartUp.SpawnPointName);
-        spawn.Transform.Position = SpawnPoint;
+        // Start-up comes first: every other object looks up the player car it creates when it wakes.
+        SceneStart.Create(initCar: true);
+        WorldBuilder.Build();
+
+        var camera = DrivingSceneParts.CreateGameCamera(DefaultViewDistance);
+        HudContent.AttachTo(camera.GameObject);
+        DrivingSceneParts.CreateDrivingInput();
+        new GameObject("AllControls");
+
+        DialogContent.BuildDialogCanvas();
+        var skipCanvas = DialogContent.BuildSkipCanvas();
+        var missions = MissionContent.BuildMissionsObject();
+        var manager = missions.GetComponent<MissionManager>();
+        if (manager is not null) manager.skipButton = skipCanvas.GetComponent<SkipGUI>()?.skipButton;
+        MissionContent.BuildStars();
+
+        // Until the scene's opening controller exists, play starts at once, through the ready step.
+        Config.Step = Config.stepInGameButNotReady;
+        Config.LastStep = Config.Step;
+        Config.showGUI = true;
     }
 }

@@ -15,14 +15,16 @@ public sealed class CampaignLoopTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void The_car_starts_at_the_zone_nearest_its_saved_place_with_every_zone_and_star_shown()
+    public void The_car_starts_at_the_zone_nearest_its_saved_place_with_every_playable_zone_and_star_shown()
     {
         var nearest = MissionManager.FindClosestMission()!;
         Assert.Equal(1, nearest.ID);
         var at = world.Car.Transform.Position;
         Assert.True(Kelvardo.Game.Core.Utils.DistanceFast(at, nearest.ReSpawn!.Position) < 2f);
         Assert.Equal(40, world.Manager.allMission.Length);
-        Assert.All(world.Manager.allMission, z => Assert.True(z.GameObject.ActiveSelf));
+        // Zones are offered once their mission's content exists.
+        Assert.All(world.Manager.allMission, z => Assert.Equal(MissionManager.HasContent(z), z.GameObject.ActiveSelf));
+        Assert.Contains(world.Manager.allMission, z => z.GameObject.ActiveSelf);
         Assert.Equal(Config.stepInGame, Config.Step);
     }
 

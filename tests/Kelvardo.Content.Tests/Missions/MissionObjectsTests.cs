@@ -26,7 +26,7 @@ public sealed class MissionObjectsTests : IDisposable
             Assert.Equal(i + 1, zones[i].nbMission);
             Assert.Equal("Mission " + (i + 1), zones[i].Text!.Text);
             Assert.NotNull(zones[i].emit1);
-            Assert.NotNull(zones[i].GetComponentInChildren<Beacon>());
+            Assert.NotNull(zones[i].GetComponentInChildren<Beacon>(includeInactive: true));
         }
         Assert.Equal(77.4f, zones.Single(z => z.ID == 10).Speed_M);
     }
