@@ -82,6 +82,9 @@ public sealed class Camera : Behaviour
     /// <summary>Draws into this image instead of the screen.</summary>
     public RenderTarget? TargetTexture { get; set; }
 
+    /// <summary>A colour grade over what this camera drew (screen cameras only); null for none.</summary>
+    public ColorCurves? ColorCurves { get; set; }
+
     /// <summary>Draw every n-th frame only (a minimap need not refresh each frame); 1 = every frame.</summary>
     public int RenderInterval { get; set; } = 1;
 
