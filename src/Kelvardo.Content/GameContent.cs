@@ -3,6 +3,7 @@ using Kelvardo.Content.Gui;
 using Kelvardo.Content.Missions;
 using Kelvardo.Content.Prefabs;
 using Kelvardo.Content.Scenes;
+using Kelvardo.Content.WorldBuild;
 
 namespace Kelvardo.Content;
 
@@ -25,6 +26,7 @@ public static class GameContent
             GarageScene.Register();
             CarPrefabs.Register();
             TestTrackScene.Register();
+            WorldPreviewScene.Register();
             registered = true;
         }
     }

@@ -40,6 +40,8 @@ public static class CommandLine
           --mission N            open the world with mission N (1-40) launched
           --autoplay             with --headless and --mission: a scripted driver plays the
                                  mission once and prints its result as one JSON line
+          --tour                 fly the camera tour over the world and print its frame rates
+          --screenshot-dir DIR   with --tour: save a picture of each stop into DIR
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -107,6 +109,12 @@ public static class CommandLine
                 case "--autoplay":
                     o = o with { Autoplay = true };
                     break;
+                case "--tour":
+                    o = o with { Tour = true };
+                    break;
+                case "--screenshot-dir":
+                    o = o with { ScreenshotDir = NonEmpty(arg, Value(args, ref i)) };
+                    break;
                 case "--telemetry":
                     o = o with { TelemetryFile = NonEmpty(arg, Value(args, ref i)) };
                     break;
@@ -114,6 +122,8 @@ public static class CommandLine
                     throw new CommandLineException($"unknown option \"{arg}\" (try --help)");
             }
         }
+        if (o.Tour && o.Headless) throw new CommandLineException("--tour draws the world; it needs the window (leave out --headless)");
+        if (o.ScreenshotDir is not null && !o.Tour) throw new CommandLineException("--screenshot-dir goes with --tour");
         if (o.Autoplay && (!o.Headless || o.Mission is null)) throw new CommandLineException("--autoplay needs --headless and --mission N");
         if (o.Mission is not null && o.Scene is not null && o.Scene != "FreeFlight")
             throw new CommandLineException("--mission plays in the world; it cannot go with --scene " + o.Scene);

@@ -24,4 +24,6 @@ public sealed record LaunchOptions
     public string? TelemetryFile { get; init; }
     public int? Mission { get; init; }
     public bool Autoplay { get; init; }
+    public bool Tour { get; init; }
+    public string? ScreenshotDir { get; init; }
 }

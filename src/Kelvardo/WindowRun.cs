@@ -1,3 +1,4 @@
+using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine;
 using Kelvardo.Engine.Raylib;
 using Kelvardo.Engine.Raylib.Demo;
@@ -23,17 +24,30 @@ internal static class WindowRun
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
-            VSync = options.VSync,
             Frames = options.Frames ?? 0,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.ScreenshotFrame,
             TouchMode = options.TouchMode,
+            // The tour measures how fast the world draws: never wait for the display.
+            VSync = options.VSync && !options.Tour,
             Seed = options.Seed,
         };
         return WindowHost.Run(hostOptions, runtime =>
         {
             runtime.LoadSceneImmediately(scene);
             if (options.TelemetryFile is not null) Telemetry.Record(options.TelemetryFile);
+            if (options.Tour) StartTour(runtime, options);
+        });
+    }
+
+    private static void StartTour(Runtime runtime, LaunchOptions options)
+    {
+        var presenter = runtime.Presenter as RaylibPresenter;
+        if (options.ScreenshotDir is not null) Directory.CreateDirectory(options.ScreenshotDir);
+        WorldTour.Start(runtime, new WorldTourOptions
+        {
+            ScreenshotDirectory = options.ScreenshotDir,
+            RequestScreenshot = presenter is null ? null : presenter.RequestScreenshot,
         });
     }
 }
