@@ -21,6 +21,7 @@ public static class Program
         RenderCheckScene.Register();
         TargetCheckScene.Register();
         CullCheckScene.Register();
+        CurvesCheckScene.Register();
         var options = new WindowHostOptions { ScreenshotPath = args[1], ScreenshotFrame = frame, VSync = false };
         return WindowHost.Run(options, runtime => runtime.LoadSceneImmediately(args[0]));
     }

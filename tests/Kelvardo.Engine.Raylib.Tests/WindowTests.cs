@@ -32,6 +32,22 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_colour_grade_recolours_the_whole_view_in_place()
+    {
+        var run = WindowRun.Screenshot(CurvesCheckScene.Name, 5, folder);
+        Assert.True(run.ExitCode == 0, run.Output);
+        var png = Png.Load(run.ScreenshotPath);
+        static bool Cyan((byte R, byte G, byte B) c) => c.R < 40 && c.G > 200 && c.B > 200;
+        static bool Magenta((byte R, byte G, byte B) c) => c.G < 40 && c.R > 200 && c.B > 200;
+        static bool Yellow((byte R, byte G, byte B) c) => c.B < 40 && c.R > 200 && c.G > 200;
+        Assert.True(png.Count(640, 280, 1280, 440, Cyan) > 5000, "red marker turned cyan, on the right");
+        Assert.Equal(0, png.Count(0, 0, 640, 720, Cyan));
+        Assert.True(png.Count(0, 280, 640, 440, Magenta) > 5000, "green marker turned magenta, on the left");
+        Assert.True(png.Count(0, 0, 1280, 200, Yellow) > 1280 * 190, "background above, turned yellow");
+        Assert.Equal(0, png.Count(0, 0, 1280, 720, Red));
+    }
+
+    [WindowFact]
     public void A_render_target_shows_on_a_quad_the_right_way_up()
     {
         var run = WindowRun.Screenshot(TargetCheckScene.Name, 5, folder);

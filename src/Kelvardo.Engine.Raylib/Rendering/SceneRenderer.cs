@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<GpuMesh> meshes = new();
     private readonly BillboardDrawer billboards;
     private readonly WorldTextDrawer worldText;
+    private readonly ColorCurvesPass colorCurves = new();
     private readonly EngineMaterial missingMaterial = new("missing") { Color = new Color(0.8f, 0.8f, 0.8f) };
     private Camera[] order = new Camera[8];
     private BlendedItem[] blended = new BlendedItem[256];
@@ -122,8 +123,10 @@ internal sealed class SceneRenderer : IDisposable
         var target = cam.TargetTexture;
         int fbWidth = target?.Width ?? screenWidth, fbHeight = target?.Height ?? screenHeight;
         Rlgl.DrawRenderBatchActive();
+        bool graded = colorCurves.Wants(cam);
         if (target is not null) Raylib_cs.Raylib.BeginTextureMode(textures.Target(target));
         else DrewScreen = true;
+        if (graded) colorCurves.Begin(screenWidth, screenHeight);
 
         var (px, py, pw, ph) = cam.PixelRect;
         Rlgl.Viewport(px, py, pw, ph);
@@ -207,6 +210,7 @@ internal sealed class SceneRenderer : IDisposable
             Raylib_cs.Raylib.EndTextureMode();
             target.MarkRendered();
         }
+        if (graded) colorCurves.End(cam, textures, screenWidth, screenHeight);
         Reset2D(screenWidth, screenHeight);
     }
 
@@ -380,6 +384,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var m in meshes) m.Dispose();
         meshes.Clear();
         billboards.Dispose();
+        colorCurves.Dispose();
         shader.Dispose();
     }
 }
