@@ -26,6 +26,15 @@ internal static class TourRun
             clock.Restart();
             runtime.RunFrame(1f / 60f);
             firstFrame = clock.Elapsed.TotalMilliseconds;
+            foreach (var name in (Environment.GetEnvironmentVariable("WORLD_BENCH_OFF") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+            {
+                // Experiments: switch a world component off to see what it costs.
+                var root = GameObject.Find(WorldBuilder.RootName)!;
+                if (name == "lod") root.GetComponentInChildren<TerrainLod>()!.Enabled = false;
+                if (name == "impostors") root.GetComponentInChildren<TreeImpostors>()!.Enabled = false;
+                if (name == "obstacles") root.GetComponentInChildren<NearbyObstacles>()!.Enabled = false;
+                if (name == "water") root.GetComponentInChildren<WaterFlow>()!.Enabled = false;
+            }
             runner = WorldTour.Start(runtime, new WorldTourOptions
             {
                 ScreenshotDirectory = screenshots,

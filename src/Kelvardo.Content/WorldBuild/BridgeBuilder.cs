@@ -21,7 +21,7 @@ internal static class BridgeBuilder
 
     public static float DeckHalfWidth(RoadStructure bridge) => bridge.Width * 0.5f + (bridge.Length > LongBridge ? 0.8f : 1.6f);
 
-    public static void Build(WorldLayout layout, RenderBatches render, ColliderBatches solid, WorldMaterials materials)
+    public static void Build(WorldLayout layout, GroundGrid ground, RenderBatches render, ColliderBatches solid, WorldMaterials materials)
     {
         foreach (var bridge in layout.Roads.Bridges)
         {
@@ -60,7 +60,7 @@ internal static class BridgeBuilder
                 render.For(materials.Solid, WorldLayers.Scenery, at, rail.VertexCount).Append(rail);
                 solid.Add(railSolid, WorldLayers.Obstacle);
             }
-            Piers(layout, bridge, half, narrow, render, solid, materials);
+            Piers(ground, bridge, half, narrow, render, solid, materials);
         }
     }
 
@@ -109,7 +109,7 @@ internal static class BridgeBuilder
         }
     }
 
-    private static void Piers(WorldLayout layout, RoadStructure bridge, float half, bool narrow, RenderBatches render, ColliderBatches solid, WorldMaterials materials)
+    private static void Piers(GroundGrid grid, RoadStructure bridge, float half, bool narrow, RenderBatches render, ColliderBatches solid, WorldMaterials materials)
     {
         var road = bridge.Road;
         int count = Math.Max(1, (int)MathF.Round(bridge.Length / PierSpacing));
@@ -121,15 +121,15 @@ internal static class BridgeBuilder
             float heading = Ground.Heading(t);
             float deckBottom = road.HeightAt(s) - DeckDepth;
             var right = Ground.RightOf(t);
-            float ground = float.MaxValue;
+            float low = float.MaxValue;
             foreach (float side in new[] { -1f, 0f, 1f })
             {
                 var q = p + right * (side * half * 0.6f);
-                ground = MathF.Min(ground, layout.Terrain.Height(q.X, q.Y));
+                low = MathF.Min(low, grid.Surface(q.X, q.Y));
             }
-            if (deckBottom - ground < 2.5f) continue;
+            if (deckBottom - low < 2.5f) continue;
             var b = new GeometryBuffer(64);
-            var foot = new Vector3(p.X, ground - 1.5f, p.Y);
+            var foot = new Vector3(p.X, low - 1.5f, p.Y);
             float height = deckBottom - foot.Y;
             if (narrow)
             {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kelvardo.Content.World.Geometry;
-using Kelvardo.Content.World.Land;
 using Kelvardo.Engine.Rendering;
 
 namespace Kelvardo.Content.WorldBuild;
@@ -11,7 +10,7 @@ namespace Kelvardo.Content.WorldBuild;
 /// </summary>
 internal sealed class BuildingSink
 {
-    private readonly Terrain terrain;
+    private readonly GroundGrid ground;
     private readonly RenderBatches render;
     private readonly ColliderBatches solid;
     private readonly WorldMaterials materials;
@@ -19,16 +18,16 @@ internal sealed class BuildingSink
     private readonly GeometryBuffer walls = new(64);
     private readonly GeometryBuffer roof = new(32);
 
-    public BuildingSink(Terrain terrain, RenderBatches render, ColliderBatches solid, WorldMaterials materials, WorldStats stats)
+    public BuildingSink(GroundGrid ground, RenderBatches render, ColliderBatches solid, WorldMaterials materials, WorldStats stats)
     {
-        this.terrain = terrain;
+        this.ground = ground;
         this.render = render;
         this.solid = solid;
         this.materials = materials;
         this.stats = stats;
     }
 
-    public Terrain Terrain => terrain;
+    public GroundGrid Ground => ground;
 
     /// <summary>A shape standing on the ground under <paramref name="footprint"/>: walls from below its lowest point.</summary>
     public BuildingShape Shape(GroundRect footprint, float height, FacadeStyle style, Color32 wall, RoofKind roof, Color32 roofColor,
@@ -45,7 +44,7 @@ internal sealed class BuildingSink
         for (int j = 0; j <= 2; j++)
             for (int i = 0; i <= 2; i++)
             {
-                float h = terrain.Height(float.Lerp(r.MinX, r.MaxX, i * 0.5f), float.Lerp(r.MinZ, r.MaxZ, j * 0.5f));
+                float h = ground.Surface(float.Lerp(r.MinX, r.MaxX, i * 0.5f), float.Lerp(r.MinZ, r.MaxZ, j * 0.5f));
                 low = MathF.Min(low, h);
                 high = MathF.Max(high, h);
             }

@@ -13,7 +13,7 @@ namespace Kelvardo.Content.WorldBuild;
 /// </summary>
 internal static class FurnitureBuilder
 {
-    public static void Build(WorldLayout layout, RenderBatches render, WorldMaterials materials, NearbyObstacles obstacles)
+    public static void Build(WorldLayout layout, GroundGrid grid, RenderBatches render, WorldMaterials materials, NearbyObstacles obstacles)
     {
         foreach (var lamp in layout.Furniture.Lamps)
         {
@@ -23,7 +23,7 @@ internal static class FurnitureBuilder
             Lamp(b, lamp.Position, lamp.Heading, height, lamp.Kind == LampKind.Highway ? 2.2f : 1.4f);
             obstacles.Add(new Vector2(lamp.Position.X, lamp.Position.Z), lamp.Position.Y, 0.15f, height);
         }
-        Signs(layout, render, materials, obstacles);
+        Signs(layout, grid, render, materials, obstacles);
     }
 
     public static void Lamp(GeometryBuffer b, Vector3 foot, float heading, float height, float reach)
@@ -36,7 +36,7 @@ internal static class FurnitureBuilder
     }
 
     /// <summary>A green sign on two posts beside each country road, a little before it meets another.</summary>
-    private static void Signs(WorldLayout layout, RenderBatches render, WorldMaterials materials, NearbyObstacles obstacles)
+    private static void Signs(WorldLayout layout, GroundGrid grid, RenderBatches render, WorldMaterials materials, NearbyObstacles obstacles)
     {
         foreach (var j in layout.Roads.Junctions)
         {
@@ -53,7 +53,7 @@ internal static class FurnitureBuilder
                     var travel = road.TangentAt(s) * dir;
                     var right = Ground.RightOf(travel);
                     var p = road.PointAt(s) + right * (road.HalfWidth + 2.5f);
-                    float ground = layout.Terrain.Height(p.X, p.Y);
+                    float ground = grid.Surface(p.X, p.Y);
                     var foot = new Vector3(p.X, ground, p.Y);
                     float heading = Ground.Heading(-travel);
                     var b = render.For(materials.Solid, WorldLayers.Detail, foot, 64);

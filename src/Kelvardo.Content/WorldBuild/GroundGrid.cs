@@ -78,6 +78,28 @@ internal sealed class GroundGrid
 
     public float HeightAt(int ix, int iz) => Heights[iz * Row + ix];
 
+    /// <summary>
+    /// Height of the ground as drawn and as solid (the triangles through the samples, split like the
+    /// terrain collider's cells), so whatever stands on it stands exactly on what the player sees.
+    /// </summary>
+    public float Surface(float x, float z)
+    {
+        float fx = (x - Origin) / Step, fz = (z - Origin) / Step;
+        if (!(fx >= 0f && fz >= 0f && fx <= Cells && fz <= Cells)) return terrain.Height(x, z);
+        int ix = Math.Min((int)fx, Cells - 1), iz = Math.Min((int)fz, Cells - 1);
+        float u = fx - ix, w = fz - iz;
+        float h00 = Heights[iz * Row + ix], h10 = Heights[iz * Row + ix + 1];
+        float h01 = Heights[(iz + 1) * Row + ix], h11 = Heights[(iz + 1) * Row + ix + 1];
+        return w >= u ? h00 + (h11 - h01) * u + (h01 - h00) * w : h00 + (h10 - h00) * u + (h11 - h10) * w;
+    }
+
+    /// <summary>Slope of the ground in degrees at (x, z), from the nearest sample's normal.</summary>
+    public float SlopeDegrees(float x, float z)
+    {
+        int ix = Math.Clamp((int)MathF.Round((x - Origin) / Step), 0, Cells), iz = Math.Clamp((int)MathF.Round((z - Origin) / Step), 0, Cells);
+        return MathF.Acos(Math.Clamp(Normals[iz * Row + ix].Y, -1f, 1f)) * (180f / MathF.PI);
+    }
+
     /// <summary>The sampled height when (x, z) is a grid point, else the exact ground.</summary>
     public float Sample(float x, float z)
     {

@@ -19,7 +19,7 @@ internal static class LandmarkBuilder
 
     public static void Build(WorldLayout layout, BuildingSink sink, RenderBatches render, ColliderBatches solid, WorldMaterials materials)
     {
-        var terrain = layout.Terrain;
+        var grid = sink.Ground;
         foreach (var l in layout.Landmarks)
         {
             var look = LookOf(l.Kind);
@@ -31,7 +31,7 @@ internal static class LandmarkBuilder
                 bool ridgeAlongX = f.SizeX >= f.SizeZ;
                 float pitch = look.Style == FacadeStyle.Industrial ? 0.14f : 0.4f;
                 BuildingShape shape;
-                if (RampOnto(layout, f) is { } rampTop)
+                if (RampOnto(layout, grid, f) is { } rampTop)
                 {
                     var (low, _) = sink.GroundUnder(f);
                     shape = new BuildingShape(f, low - 0.6f, rampTop - building.Height, building.Height, look.Style, look.Wall, RoofKind.Flat, WorldPalette.FlatRoof, true);
@@ -47,7 +47,7 @@ internal static class LandmarkBuilder
             {
                 bool runway = l.Kind == LandmarkKind.Airport && r.SizeX > 5f * r.SizeZ;
                 var b = render.For(materials.Road, WorldLayers.Scenery, new Vector3(r.Centre.X, 0f, r.Centre.Y), PavedPatch.VertexCount(r));
-                PavedPatch.Write(b, terrain, r, runway ? RoadColumn.Runway : RoadColumn.Plain, alongX: r.SizeX >= r.SizeZ, WorldPalette.Asphalt);
+                PavedPatch.Write(b, grid, r, runway ? RoadColumn.Runway : RoadColumn.Plain, alongX: r.SizeX >= r.SizeZ, WorldPalette.Asphalt);
             }
             Extras(layout, l, sink, render, materials);
         }
@@ -72,12 +72,12 @@ internal static class LandmarkBuilder
     };
 
     /// <summary>The top height of a ramp whose top edge meets this footprint, if one does.</summary>
-    private static float? RampOnto(WorldLayout layout, GroundRect footprint)
+    private static float? RampOnto(WorldLayout layout, GroundGrid grid, GroundRect footprint)
     {
         foreach (var ramp in layout.Ramps)
         {
             if (footprint.DistanceOutside(ramp.Top) > 3f) continue;
-            return layout.Terrain.Height(ramp.Position.X, ramp.Position.Y) + ramp.Height;
+            return grid.Surface(ramp.Position.X, ramp.Position.Y) + ramp.Height;
         }
         return null;
     }
@@ -137,7 +137,7 @@ internal static class LandmarkBuilder
 
     private static void Extras(WorldLayout layout, Landmark l, BuildingSink sink, RenderBatches render, WorldMaterials materials)
     {
-        var terrain = layout.Terrain;
+        var terrain = sink.Ground;
         switch (l.Kind)
         {
             case LandmarkKind.Helipad:
@@ -145,7 +145,7 @@ internal static class LandmarkBuilder
                 var pad = l.Paved.Count > 0 ? l.Paved[0] : GroundRect.Around(l.Position, 20f, 20f);
                 float size = MathF.Min(pad.SizeX, pad.SizeZ) - 2f;
                 var c = pad.Centre;
-                float y = terrain.Height(c.X, c.Y) + PavedPatch.Lift + 0.05f;
+                float y = terrain.Surface(c.X, c.Y) + PavedPatch.Lift + 0.05f;
                 var b = render.For(materials.Helipad, WorldLayers.Scenery, new Vector3(c.X, y, c.Y), 4);
                 float h = size * 0.5f;
                 b.Quad(new Vector3(c.X - h, y, c.Y - h), new Vector3(c.X + h, y, c.Y - h), new Vector3(c.X + h, y, c.Y + h), new Vector3(c.X - h, y, c.Y + h),
@@ -155,7 +155,7 @@ internal static class LandmarkBuilder
             case LandmarkKind.Park:
             {
                 var c = l.Position;
-                float y = terrain.Height(c.X, c.Y);
+                float y = terrain.Surface(c.X, c.Y);
                 var d = new GeometryBuffer(96);
                 d.Prism(new Vector3(c.X, y - 0.3f, c.Y), 6f, 6f, 0.9f, 16, WorldPalette.Stone, capTop: false);
                 d.Prism(new Vector3(c.X, y - 0.3f, c.Y), 1f, 0.6f, 3.6f, 8, WorldPalette.Stone);
@@ -177,7 +177,7 @@ internal static class LandmarkBuilder
             {
                 var lot = l.Paved[0];
                 var b = new GeometryBuffer(64);
-                float y = terrain.Height(lot.Centre.X, lot.Centre.Y) + PavedPatch.Lift + 0.03f;
+                float y = terrain.Surface(lot.Centre.X, lot.Centre.Y) + PavedPatch.Lift + 0.03f;
                 // A start line and grid boxes across the lot.
                 b.Box(new Vector3(lot.MaxX - 12f, y - 0.02f, lot.Centre.Y), new Vector3(0.6f, 0.04f, lot.SizeZ - 8f), 0f, WorldPalette.White);
                 for (int k = 0; k < 4; k++)
@@ -189,11 +189,11 @@ internal static class LandmarkBuilder
     }
 
     /// <summary>An airliner's broken fuselage in the sand, a wing torn off beside it, the tail up.</summary>
-    private static void Wreck(Landmark l, Kelvardo.Content.World.Land.Terrain terrain, BuildingSink sink)
+    private static void Wreck(Landmark l, GroundGrid terrain, BuildingSink sink)
     {
         var d = new GeometryBuffer(256);
         var c = l.Position;
-        float y = terrain.Height(c.X, c.Y);
+        float y = terrain.Surface(c.X, c.Y);
         var (right, forward) = GeometryBuffer.Axes(l.Heading + 30f);
         var body = new Vector3(c.X, y + 0.6f, c.Y);
         var hull = WorldPalette.C(0.86f, 0.87f, 0.88f);

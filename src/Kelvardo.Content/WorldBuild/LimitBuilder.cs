@@ -16,7 +16,7 @@ internal static class LimitBuilder
     private const float Step = 10f;
     private const float Piece = 250f;
 
-    public static GameObject Build(WorldLayout layout, WorldMaterials materials, Transform parent, WorldStats stats)
+    public static GameObject Build(GroundGrid grid, WorldMaterials materials, Transform parent, WorldStats stats)
     {
         var limit = new GameObject(Name, parent);
         float e = WorldBounds.Play;
@@ -37,7 +37,7 @@ internal static class LimitBuilder
                 for (int k = 0; k <= steps; k++)
                 {
                     var p = a + dir * float.Lerp(from, to, k / (float)steps);
-                    float y = layout.Terrain.Height(p.X, p.Y);
+                    float y = grid.Surface(p.X, p.Y);
                     float u = (from + (to - from) * k / steps) / 4f;
                     band.Vertex(new Vector3(p.X, y + 0.7f, p.Y), Vector3.UnitY, new Vector2(u, 0f), WorldPalette.White);
                     band.Vertex(new Vector3(p.X, y + 2.2f, p.Y), Vector3.UnitY, new Vector2(u, 0.4f), WorldPalette.White);

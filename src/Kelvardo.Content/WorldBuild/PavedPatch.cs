@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kelvardo.Content.World.Geometry;
-using Kelvardo.Content.World.Land;
 using Kelvardo.Engine.Rendering;
 using static Kelvardo.Content.WorldBuild.WorldTextures;
 
@@ -15,7 +14,7 @@ internal static class PavedPatch
     /// Writes the patch; with <paramref name="alongX"/> the atlas's across direction runs over z and
     /// its length along x (a runway lying east-west).
     /// </summary>
-    public static void Write(GeometryBuffer b, Terrain terrain, GroundRect r, RoadColumn column, bool alongX, Color32 colour, float step = 4f)
+    public static void Write(GeometryBuffer b, GroundGrid ground, GroundRect r, RoadColumn column, bool alongX, Color32 colour, float step = 4f)
     {
         int nx = Math.Max(1, (int)MathF.Ceiling(r.SizeX / step)), nz = Math.Max(1, (int)MathF.Ceiling(r.SizeZ / step));
         int first = b.VertexCount;
@@ -27,7 +26,7 @@ internal static class PavedPatch
                 float x = float.Lerp(r.MinX, r.MaxX, i / (float)nx);
                 float across = alongX ? j / (float)nz : i / (float)nx;
                 float along = alongX ? (x - r.MinX) : (z - r.MinZ);
-                b.Vertex(new Vector3(x, terrain.Height(x, z) + Lift, z), Vector3.UnitY, new Vector2(RoadU(column, across), along / RoadRepeat), colour);
+                b.Vertex(new Vector3(x, ground.Surface(x, z) + Lift, z), Vector3.UnitY, new Vector2(RoadU(column, across), along / RoadRepeat), colour);
             }
         }
         int row = nx + 1;

@@ -13,12 +13,12 @@ namespace Kelvardo.Content.WorldBuild;
 /// </summary>
 internal static class RampBuilder
 {
-    public static void Build(WorldLayout layout, RenderBatches render, ColliderBatches solid, WorldMaterials materials)
+    public static void Build(WorldLayout layout, GroundGrid grid, RenderBatches render, ColliderBatches solid, WorldMaterials materials)
     {
         foreach (var ramp in layout.Ramps)
         {
             var b = new GeometryBuffer(40);
-            Write(b, layout, ramp, ColourOf(ramp));
+            Write(b, grid, ramp, ColourOf(ramp));
             render.For(materials.Solid, WorldLayers.Scenery, Ground.To3(ramp.Position, 0f), b.VertexCount).Append(b);
             solid.Add(b, WorldLayers.Ground, ramp.Name.Contains("Dune", StringComparison.Ordinal) ? materials.Sand : materials.Concrete);
         }
@@ -33,15 +33,14 @@ internal static class RampBuilder
         return WorldPalette.Dirt;
     }
 
-    public static void Write(GeometryBuffer b, WorldLayout layout, Ramp ramp, Color32 colour)
+    public static void Write(GeometryBuffer b, GroundGrid terrain, Ramp ramp, Color32 colour)
     {
-        var terrain = layout.Terrain;
         var dir = Ground.To3(Ground.Direction(ramp.Heading), 0f);
         var right = Ground.To3(Ground.RightOf(Ground.Direction(ramp.Heading)), 0f) * (ramp.Width * 0.5f);
-        float g0 = terrain.Height(ramp.Position.X, ramp.Position.Y);
+        float g0 = terrain.Surface(ramp.Position.X, ramp.Position.Y);
         var start = new Vector3(ramp.Position.X, g0, ramp.Position.Y);
         var top = start + dir * ramp.Length + new Vector3(0f, ramp.Height, 0f);
-        float low = MathF.Min(g0, terrain.Height(ramp.Top.X, ramp.Top.Y)) - 1f;
+        float low = MathF.Min(g0, terrain.Surface(ramp.Top.X, ramp.Top.Y)) - 1f;
         var startLow = start with { Y = low };
         var topLow = new Vector3(top.X, low, top.Z);
         // The slope starts a little under the ground so the lip is flush.

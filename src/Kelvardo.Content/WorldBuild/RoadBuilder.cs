@@ -21,7 +21,7 @@ internal static class RoadBuilder
 
     public const float KerbHeight = 0.15f;
 
-    public static void Build(WorldLayout layout, RenderBatches render, ColliderBatches solid, WorldMaterials materials)
+    public static void Build(WorldLayout layout, GroundGrid grid, RenderBatches render, ColliderBatches solid, WorldMaterials materials)
     {
         var trims = new RoadTrims(layout.Roads);
         foreach (var road in layout.Roads.Roads)
@@ -29,7 +29,7 @@ internal static class RoadBuilder
                 Ribbon(road, from, to, render, materials);
         foreach (var (junction, arms) in trims.Junctions) JunctionPatch(junction, arms, render, materials);
         foreach (var (t, left, right) in trims.Turnarounds) TurnaroundPatch(t, left, right, render, materials);
-        foreach (var block in layout.Blocks) Pavement(block, layout, render, solid, materials);
+        foreach (var block in layout.Blocks) Pavement(block, grid, render, solid, materials);
     }
 
     public static RoadColumn ColumnOf(Road road) => road.Kind switch
@@ -135,11 +135,10 @@ internal static class RoadBuilder
     }
 
     /// <summary>The pavement ring between a block's kerb and its lot, with the kerb's face, as drawn and solid ground.</summary>
-    private static void Pavement(TownBlock block, WorldLayout layout, RenderBatches render, ColliderBatches solid, WorldMaterials materials)
+    private static void Pavement(TownBlock block, GroundGrid grid, RenderBatches render, ColliderBatches solid, WorldMaterials materials)
     {
         var area = block.Area;
         var lot = block.Lot;
-        var terrain = layout.Terrain;
         var b = render.For(materials.Road, WorldLayers.Scenery, new Vector3(area.Centre.X, 0f, area.Centre.Y), 800);
         var collision = new GeometryBuffer(400);
         // Each side: outer edge (kerb line) and inner edge (lot line), corners shared by the side running along x.
@@ -160,22 +159,34 @@ internal static class RoadBuilder
                 float t = k / (float)steps;
                 var o = Vector2.Lerp(outerA, outerB, t);
                 var i = Vector2.Lerp(innerA, innerB, t);
-                float road = terrain.Height(o.X, o.Y);
+                float road = grid.Surface(o.X, o.Y);
                 float top = road + KerbHeight;
                 float v = t * length / RoadRepeat;
                 b.Vertex(new Vector3(o.X, road + Lift, o.Y), outward, new Vector2(uOut, v), WorldPalette.Kerb);
                 b.Vertex(new Vector3(o.X, top, o.Y), outward, new Vector2(uOut, v), WorldPalette.Kerb);
                 b.Vertex(new Vector3(o.X, top, o.Y), Vector3.UnitY, new Vector2(uOut, v), WorldPalette.Kerb);
                 b.Vertex(new Vector3(i.X, top, i.Y), Vector3.UnitY, new Vector2(uIn, v), WorldPalette.Pavement);
-                collision.Vertex(new Vector3(o.X, road - 0.2f, o.Y), default, default, default);
-                collision.Vertex(new Vector3(o.X, top, o.Y), default, default, default);
-                collision.Vertex(new Vector3(i.X, top, i.Y), default, default, default);
             }
             for (int k = 0; k < steps; k++)
             {
                 int a = first + k * 4, n = a + 4;
                 b.QuadFacing(a, a + 1, n + 1, n, outward);
                 b.QuadFacing(a + 2, a + 3, n + 3, n + 2, Vector3.UnitY);
+            }
+            // The solid kerb in longer pieces: the town's ground is gentle, and fewer triangles keep physics cheap.
+            int pieces = Math.Max(1, steps / 3);
+            for (int k = 0; k <= pieces; k++)
+            {
+                float t = k / (float)pieces;
+                var o = Vector2.Lerp(outerA, outerB, t);
+                var i = Vector2.Lerp(innerA, innerB, t);
+                float top = grid.Surface(o.X, o.Y) + KerbHeight;
+                collision.Vertex(new Vector3(o.X, top - KerbHeight - 0.2f, o.Y), default, default, default);
+                collision.Vertex(new Vector3(o.X, top, o.Y), default, default, default);
+                collision.Vertex(new Vector3(i.X, top, i.Y), default, default, default);
+            }
+            for (int k = 0; k < pieces; k++)
+            {
                 int c = cFirst + k * 3, cn = c + 3;
                 collision.QuadFacing(c, c + 1, cn + 1, cn, outward);
                 collision.QuadFacing(c + 1, c + 2, cn + 2, cn + 1, Vector3.UnitY);

@@ -12,7 +12,7 @@ namespace Kelvardo.Content.WorldBuild;
 /// </summary>
 public sealed class TreeImpostors : Behaviour
 {
-    private const int ChunksPerFrame = 10;
+    private const int ChunksPerFrame = 4;
 
     private sealed class Chunk
     {
@@ -98,7 +98,7 @@ public sealed class TreeImpostors : Behaviour
             bool wanted = d + c.Radius > VegetationBuilder.ImpostorFrom;
             if (c.Renderer.Enabled != wanted) c.Renderer.Enabled = wanted;
             if (!wanted || budget <= 0) continue;
-            float slack = MathF.Max(3f, 0.05f * (d - c.Radius));
+            float slack = MathF.Max(4f, 0.08f * (d - c.Radius));
             if (Vector3.DistanceSquared(eye, c.LastEye) < slack * slack) continue;
             Aim(c, eye);
             budget--;

@@ -19,7 +19,7 @@ internal static class TreeScatter
 
     private readonly record struct Candidate(Vector2 P, TreeKind Kind, float Scale, float Margin, bool Checked);
 
-    public static List<TreeSpot> Scatter(WorldLayout layout, KeepClear clear)
+    public static List<TreeSpot> Scatter(WorldLayout layout, GroundGrid grid, KeepClear clear)
     {
         var terrain = layout.Terrain;
         var random = new SeededRandom(layout.Seed ^ 0x7EE5UL);
@@ -85,7 +85,7 @@ internal static class TreeScatter
         {
             var c = candidates[i];
             keep[i] = c.Checked ? Free(c.P, c.Margin) : !clear.Blocks(c.P);
-            if (keep[i]) ground[i] = terrain.Height(c.P.X, c.P.Y);
+            if (keep[i]) ground[i] = grid.Surface(c.P.X, c.P.Y);
         });
 
         var spots = new List<TreeSpot>(candidates.Count / 2);
@@ -133,8 +133,8 @@ internal static class TreeScatter
                 var r = p + Ground.Direction(k * 45f + 22.5f) * (margin + 3f);
                 if (terrain.Roads.OnRoad(r.X, r.Y, out _)) return false;
             }
-            if (terrain.Height(p.X, p.Y) > TreeLine) return false;
-            if (terrain.SlopeDegrees(p.X, p.Y, 2f) > 34f) return false;
+            if (grid.Surface(p.X, p.Y) > TreeLine) return false;
+            if (grid.SlopeDegrees(p.X, p.Y) > 34f) return false;
             if (layout.InsideBuilding(p.X, p.Y)) return false;
             return !clear.Blocks(p);
         }

@@ -8,8 +8,10 @@ namespace Kelvardo.Content.WorldBuild;
 /// <summary>
 /// Trees and bushes: low-poly geometry in 32 m chunks for the camera's near range, and impostors
 /// (quads turned towards the camera) in 64 m chunks from <see cref="ImpostorFrom"/> metres out,
-/// where the near geometry is no longer drawn. Trunks become obstacles through the pool of nearby
-/// colliders, not one collider each.
+/// where the near geometry is no longer drawn. The near chunks are static, so they stay on the GPU;
+/// the host batches statics per 128 m cell and material, so each of the sixteen chunks of a cell
+/// gets its own copy of the foliage material and stays a batch of its own, culled on its own.
+/// Trunks become obstacles through the pool of nearby colliders, not one collider each.
 /// </summary>
 internal static class VegetationBuilder
 {
@@ -26,14 +28,21 @@ internal static class VegetationBuilder
     {
         var root = new GameObject("Vegetation", parent);
         var near = Chunk(spots, GeometryChunk);
-        var nearBuffer = new GeometryBuffer(4096);
-        foreach (var (key, list) in near)
+        var meshes = new Mesh[near.Count];
+        Parallel.For(0, near.Count, c =>
         {
-            nearBuffer.Clear();
-            foreach (int i in list) WriteTree(nearBuffer, spots[i]);
-            var mesh = nearBuffer.ToMesh($"trees {key.X},{key.Z}");
+            var (key, list) = near[c];
+            var buffer = new GeometryBuffer(list.Count * 40);
+            foreach (int i in list) WriteTree(buffer, spots[i]);
+            meshes[c] = buffer.ToMesh($"trees {key.X},{key.Z}");
+        });
+        for (int c = 0; c < near.Count; c++)
+        {
+            var (key, _) = near[c];
+            var mesh = meshes[c];
             stats.Add(mesh);
-            WorldObjects.Renderer($"Trees {key.X},{key.Z}", root.Transform, mesh, materials.Foliage, WorldLayers.Trees, isStatic: false);
+            var material = materials.FoliageFor(key.X, key.Z);
+            WorldObjects.Renderer($"Trees {key.X},{key.Z}", root.Transform, mesh, material, WorldLayers.Trees, isStatic: true);
             stats.Renderers++;
         }
 

@@ -17,7 +17,7 @@ internal static class WallBuilder
     private const float Thickness = 0.5f;
     private const float Piece = 6f;
 
-    public static void Build(WorldLayout layout, RenderBatches render, ColliderBatches solid, WorldMaterials materials, Transform parent)
+    public static void Build(WorldLayout layout, GroundGrid grid, RenderBatches render, ColliderBatches solid, WorldMaterials materials, Transform parent)
     {
         var gates = new GameObject("Gates", parent);
         foreach (var w in layout.Walls)
@@ -37,10 +37,10 @@ internal static class WallBuilder
                 float at = 0f;
                 foreach (var (centre, width) in openings)
                 {
-                    Segment(b, layout, a, c, at, centre - width * 0.5f - 0.4f, w.WallHeight);
+                    Segment(b, grid, a, c, at, centre - width * 0.5f - 0.4f, w.WallHeight);
                     at = centre + width * 0.5f + 0.4f;
                 }
-                Segment(b, layout, a, c, at, length, w.WallHeight);
+                Segment(b, grid, a, c, at, length, w.WallHeight);
             }
             foreach (var g in w.Gates)
             {
@@ -49,20 +49,24 @@ internal static class WallBuilder
                 foreach (float side in new[] { -1f, 1f })
                 {
                     var p = g.Position + along * (side * (g.Width * 0.5f + 0.4f));
-                    float y = layout.Terrain.Height(p.X, p.Y);
+                    float y = grid.Surface(p.X, p.Y);
                     b.Box(new Vector3(p.X, y - 0.5f, p.Y), new Vector3(0.8f, w.WallHeight + 1f, 0.8f), g.Heading, WorldPalette.Stone);
                 }
-                Gate(layout, g, w.WallHeight, Open(layout, g), render, materials, gates.Transform);
+                Gate(grid, g, w.WallHeight, Open(layout, g), render, materials, gates.Transform);
             }
             render.For(materials.Solid, WorldLayers.Scenery, Ground.To3(r.Centre, 0f), b.VertexCount).Append(b);
             solid.Add(b, WorldLayers.Obstacle);
         }
     }
 
-    /// <summary>A gate stands open when a road or track runs up to it.</summary>
-    public static bool Open(WorldLayout layout, Gate g) => layout.Roads.Nearest(g.Position).Distance < 25f;
+    /// <summary>
+    /// A gate that a mission takes away stands closed (the mission opens it); any other gate that a
+    /// road or track runs up to stands open.
+    /// </summary>
+    public static bool Open(WorldLayout layout, Gate g) =>
+        !layout.Missions.Any(m => m.Zone.HideObject_M.Contains(g.Name)) && layout.Roads.Nearest(g.Position).Distance < 25f;
 
-    private static void Segment(GeometryBuffer b, WorldLayout layout, Vector2 a, Vector2 c, float from, float to, float height)
+    private static void Segment(GeometryBuffer b, GroundGrid grid, Vector2 a, Vector2 c, float from, float to, float height)
     {
         if (to - from < 0.3f) return;
         var dir = Vector2.Normalize(c - a);
@@ -74,16 +78,16 @@ internal static class WallBuilder
             var p0 = a + dir * s0;
             var p1 = a + dir * s1;
             var mid = (p0 + p1) * 0.5f;
-            float g0 = layout.Terrain.Height(p0.X, p0.Y), g1 = layout.Terrain.Height(p1.X, p1.Y), gm = layout.Terrain.Height(mid.X, mid.Y);
+            float g0 = grid.Surface(p0.X, p0.Y), g1 = grid.Surface(p1.X, p1.Y), gm = grid.Surface(mid.X, mid.Y);
             float low = MathF.Min(gm, MathF.Min(g0, g1)) - 0.6f;
             float top = MathF.Max(gm, (g0 + g1) * 0.5f) + height;
             b.Box(new Vector3(mid.X, low, mid.Y), new Vector3(Thickness, top - low, s1 - s0 + 0.02f), heading, WorldPalette.Stone, 2f);
         }
     }
 
-    private static void Gate(WorldLayout layout, Gate g, float height, bool open, RenderBatches render, WorldMaterials materials, Transform parent)
+    private static void Gate(GroundGrid grid, Gate g, float height, bool open, RenderBatches render, WorldMaterials materials, Transform parent)
     {
-        float y = layout.Terrain.Height(g.Position.X, g.Position.Y);
+        float y = grid.Surface(g.Position.X, g.Position.Y);
         var go = new GameObject(g.Name, parent) { Layer = WorldLayers.Obstacle, Tag = WorldLayers.ObstacleTag };
         go.Transform.Position = new Vector3(g.Position.X, y, g.Position.Y);
         go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, g.Heading * (MathF.PI / 180f));

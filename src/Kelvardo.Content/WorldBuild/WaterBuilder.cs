@@ -17,12 +17,12 @@ internal static class WaterBuilder
     /// <summary>How far the drawn surface reaches under the banks beyond the channel.</summary>
     private const float Overlap = 2.5f;
 
-    public static void Build(WorldLayout layout, RenderBatches render, WorldMaterials materials, Transform parent, WorldStats stats)
+    public static void Build(WorldLayout layout, IReadOnlyList<WaterVolume> volumes, RenderBatches render, WorldMaterials materials, Transform parent, WorldStats stats)
     {
         var group = new GameObject("Water", parent);
         foreach (var river in layout.Water.Rivers) Surface(river, render, materials);
         foreach (var basin in layout.Water.Basins) Disc(basin, render, materials);
-        Volumes(layout, group.Transform, stats);
+        Volumes(volumes, group.Transform, stats);
         group.AddComponent<WaterFlow>().Material = materials.Water;
     }
 
@@ -72,9 +72,9 @@ internal static class WaterBuilder
         for (int i = 0; i < outline.Length; i++) b.TriangleFacing(centre, first + i, first + (i + 1) % outline.Length, Vector3.UnitY);
     }
 
-    private static void Volumes(WorldLayout layout, Transform parent, WorldStats stats)
+    private static void Volumes(IReadOnlyList<WaterVolume> volumes, Transform parent, WorldStats stats)
     {
-        foreach (var v in layout.Water.TriggerVolumes())
+        foreach (var v in volumes)
         {
             var bottom = v.Centre - new Vector3(0f, v.Size.Y * 0.5f, 0f);
             WorldObjects.Box(v.Name, parent, bottom, v.Size, v.Heading, WorldLayers.Water, v.Tag, trigger: true);

@@ -24,6 +24,10 @@ public static class WorldBuilder
         WorldLayers.NameLayers();
         var stats = new WorldStats();
         var root = new GameObject(RootName);
+        // The layout's mission placements and water volumes are worked out on first use: start them
+        // now, beside the ground sampling, instead of waiting for them later.
+        var missions = Task.Run(() => layout.Missions.Count);
+        var volumes = Task.Run(() => layout.Water.TriggerVolumes());
         var materials = new WorldMaterials();
         var sun = Atmosphere.Build(root.Transform);
         stats.Mark("materials", clock);
@@ -32,28 +36,31 @@ public static class WorldBuilder
         var holes = new TunnelHoles(layout.Roads, grid);
         stats.Mark("ground samples", clock);
         TerrainBuilder.Build(grid, holes.IsHoleCell, materials, root.Transform, stats);
-        var terrain = TerrainPhysics.Build(layout, grid, holes, materials, root.Transform);
         stats.Mark("terrain", clock);
+        var terrain = TerrainPhysics.Build(layout, grid, holes, materials, root.Transform);
+        terrain.TryGetHeight(0f, 0f, out _);
+        stats.Mark("terrain collider", clock);
 
         var render = new RenderBatches();
         var solid = new ColliderBatches();
         var obstacles = new GameObject("Obstacles", root.Transform) { Layer = WorldLayers.Obstacle }.AddComponent<NearbyObstacles>();
 
-        RoadBuilder.Build(layout, render, solid, materials);
+        RoadBuilder.Build(layout, grid, render, solid, materials);
         stats.Mark("roads", clock);
-        BridgeBuilder.Build(layout, render, solid, materials);
+        BridgeBuilder.Build(layout, grid, render, solid, materials);
         TunnelBuilder.Build(layout, render, solid, materials);
         stats.Mark("bridges and tunnel", clock);
-        var sink = new BuildingSink(layout.Terrain, render, solid, materials, stats);
+        var sink = new BuildingSink(grid, render, solid, materials, stats);
         TownBuilder.Build(layout, sink, materials);
         LandmarkBuilder.Build(layout, sink, render, solid, materials);
-        RampBuilder.Build(layout, render, solid, materials);
-        WallBuilder.Build(layout, render, solid, materials, root.Transform);
-        WaterBuilder.Build(layout, render, materials, root.Transform, stats);
-        FurnitureBuilder.Build(layout, render, materials, obstacles);
+        RampBuilder.Build(layout, grid, render, solid, materials);
+        WallBuilder.Build(layout, grid, render, solid, materials, root.Transform);
+        missions.Wait();
+        WaterBuilder.Build(layout, volumes.Result, render, materials, root.Transform, stats);
+        FurnitureBuilder.Build(layout, grid, render, materials, obstacles);
         stats.Mark("buildings, places, water, lamps", clock);
 
-        var trees = TreeScatter.Scatter(layout, new KeepClear(layout));
+        var trees = TreeScatter.Scatter(layout, grid, new KeepClear(layout));
         stats.Mark("tree scatter", clock);
         VegetationBuilder.Build(trees, materials, root.Transform, obstacles, stats);
         obstacles.CreatePool();
@@ -64,7 +71,7 @@ public static class WorldBuilder
         var solids = new GameObject("Solids", root.Transform);
         stats.ColliderTriangles = solid.TriangleCount;
         stats.Colliders += solid.Emit(solids.Transform, "solid");
-        var limit = LimitBuilder.Build(layout, materials, root.Transform, stats);
+        var limit = LimitBuilder.Build(grid, materials, root.Transform, stats);
         stats.Mark("batches", clock);
 
         var spawn = new GameObject(SpawnName, root.Transform);

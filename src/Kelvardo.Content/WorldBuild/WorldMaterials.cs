@@ -21,6 +21,8 @@ internal sealed class WorldMaterials
         Residential = new Material("residential") { MainTexture = WorldTextures.ResidentialFacade(), VertexColors = true };
         Industrial = new Material("industrial") { MainTexture = WorldTextures.IndustrialFacade(), VertexColors = true };
         Foliage = new Material("foliage") { VertexColors = true };
+        foliageTiles = new Material[16];
+        for (int i = 0; i < foliageTiles.Length; i++) foliageTiles[i] = Foliage.Clone($"foliage {i}");
         Impostor = new Material("tree impostors")
         {
             MainTexture = WorldTextures.TreeImpostors(), VertexColors = true, AlphaCutoff = 0.5f,
@@ -46,6 +48,11 @@ internal sealed class WorldMaterials
     public Material Residential { get; }
     public Material Industrial { get; }
     public Material Foliage { get; }
+
+    private readonly Material[] foliageTiles;
+
+    /// <summary>One of sixteen copies of the foliage material, by 32 m chunk, so chunks of one 128 m cell batch apart.</summary>
+    public Material FoliageFor(int chunkX, int chunkZ) => foliageTiles[(chunkX & 3) + 4 * (chunkZ & 3)];
     public Material Impostor { get; }
     public Material Water { get; }
     public Material Glow { get; }
