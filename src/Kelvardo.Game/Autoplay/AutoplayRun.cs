@@ -40,19 +40,21 @@ public static class AutoplayRun
             Log.Error("Autoplay: no mission is running in this scene");
             return null;
         }
+        int mission = Config.currentMISSION.Id;
         var pilot = new GameObject(PilotName).AddComponent<AutoPilot>();
         pilot.planner = planner;
         pilot.continueAfterWin = continueAfterWin;
         if (style is not null) pilot.style = style;
         float limit = (Config.currentMISSION.Type == Config.typeRescue ? Config.currentMISSION.opt1 : 0f) + SpareSeconds;
         int frames = (int)MathF.Ceiling(limit / host.Options.FrameTime);
-        if (!host.RunUntil(() => pilot.Finished, frames))
-        {
-            Log.Error($"Autoplay: mission {Config.currentMISSION.Id} had no result after {limit} s; counted as lost");
-            return pilot.Result ?? new AutoplayResult(Config.currentMISSION.Id, false, 0, Config.winScore, limit);
-        }
-        // A frame more, so what the answer to the last dialog started has happened.
+        bool ended = host.RunUntil(() => pilot.Finished, frames);
+        var result = pilot.Result;
+        // The pilot leaves with its play, so the scene can host the next one; a frame more lets that
+        // and what the answer to the last dialog started happen.
+        EngineObject.Destroy(pilot.GameObject);
         host.RunFrame();
-        return pilot.Result;
+        if (ended) return result;
+        Log.Error($"Autoplay: mission {mission} had no result after {limit} s; counted as lost");
+        return result ?? new AutoplayResult(mission, false, 0, Config.winScore, limit);
     }
 }

@@ -17,6 +17,9 @@ public sealed record DrivingStyle
 
     public static DrivingStyle GoodPlayer { get; } = new();
 
-    /// <summary>Someone new to the game: keeps to town speeds and takes bends gently.</summary>
-    public static DrivingStyle Beginner { get; } = new() { TopSpeed = 22f, CorneringGrip = 4f, Braking = 4f, SlowestBend = 5f };
+    /// <summary>Keeps to 100 km/h and takes bends gently.</summary>
+    public static DrivingStyle Careful { get; } = new() { TopSpeed = 100f / 3.6f, CorneringGrip = 4f, Braking = 4f, SlowestBend = 5f };
+
+    /// <summary>Someone new to the game: no faster than 90 km/h, bends taken gently.</summary>
+    public static DrivingStyle Beginner { get; } = Careful with { TopSpeed = 90f / 3.6f };
 }

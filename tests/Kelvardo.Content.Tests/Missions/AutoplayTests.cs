@@ -8,9 +8,6 @@ namespace Kelvardo.Content.Tests.Missions;
 /// <summary>The scripted driver plays each rescue from its start zone along the layout's roads, on flat ground.</summary>
 public sealed class AutoplayTests : IDisposable
 {
-    /// <summary>Keeps to 100 km/h and takes bends gently: what a newcomer manages.</summary>
-    private static readonly DrivingStyle Careful = DrivingStyle.Beginner with { TopSpeed = 28f };
-
     private MissionTestWorld? world;
 
     public void Dispose() => world?.Dispose();
@@ -50,7 +47,7 @@ public sealed class AutoplayTests : IDisposable
     {
         Assert.Equal(3, Play(mission).Stars);
         Dispose();
-        var careful = Play(mission, Careful);
+        var careful = Play(mission, DrivingStyle.Careful);
         Assert.True(careful.Won, careful.ToJson());
         Assert.InRange(careful.Stars, 1, 2);
     }

@@ -82,9 +82,11 @@ public class MissionPlacementTests
         if (expected == MissionPlan.Takedown) Assert.Equal((int)record.opt2, m.Cars.Count);
     }
 
+    // Sized so that a newcomer holding 90 km/h arrives in time and three stars take a good player's
+    // pace; mission 20 is the longest, so its zone sits where the road is straightest.
     [Theory]
     [InlineData(1, 600f, 750f)]
-    [InlineData(20, 2000f, 2300f)]
+    [InlineData(20, 1800f, 1950f)]
     [InlineData(35, 850f, 1100f)]
     public void Rescue_sites_are_as_far_by_road_as_the_time_allows(int id, float min, float max)
     {

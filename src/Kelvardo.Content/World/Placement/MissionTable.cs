@@ -119,8 +119,9 @@ public static class MissionTable
             Animals(k, 19, "Boars on the way to the airport", k.Kerb("Ridge Road", (512, 526), (590, 620)),
                 k.Roads.Road("Boar Run"), fromStart: true),
 
-            // 20: a plane has crashed past the end of the runway.
-            Rescue(k, 20, "Plane crash at the airport", k.Kerb("West Boulevard", (-300, 100), (-300, 0)), k.At(1120, 345)),
+            // 20: a plane has crashed past the end of the runway. The call comes on Market Street, which
+            // runs straight onto the airport highway: a newcomer at 90 km/h still makes it in time.
+            Rescue(k, 20, "Plane crash at the airport", k.Kerb("Market Street", (-250, -50), (0, -50)), k.At(1120, 345)),
 
             // 21: escort the ambulance from the West Road crash to St Mary.
             Tail(k, 21, "Escort the ambulance to St Mary", k.Kerb("West Road", (-752, 46), (-648, 50)),

@@ -11,11 +11,15 @@ public static class TownBlocks
         var blocks = new List<TownBlock>();
         foreach (var grid in grids)
         {
-            for (int i = 0; i + 1 < grid.Avenues.Count; i++)
-            for (int k = 0; k + 1 < grid.Streets.Count; k++)
+            // A grid may list its lines in either order (the industrial streets run north to
+            // south); blocks are cut west to east and south to north, or they would straddle the streets.
+            var avenues = grid.Avenues.OrderBy(a => a.At).ToArray();
+            var streets = grid.Streets.OrderBy(s => s.At).ToArray();
+            for (int i = 0; i + 1 < avenues.Length; i++)
+            for (int k = 0; k + 1 < streets.Length; k++)
             {
-                GridLine west = grid.Avenues[i], east = grid.Avenues[i + 1];
-                GridLine south = grid.Streets[k], north = grid.Streets[k + 1];
+                GridLine west = avenues[i], east = avenues[i + 1];
+                GridLine south = streets[k], north = streets[k + 1];
                 var area = new GroundRect(west.At + west.Width * 0.5f, south.At + south.Width * 0.5f,
                     east.At - east.Width * 0.5f, north.At - north.Width * 0.5f);
                 var lot = area.Inset(PlaceTable.Pavement);
