@@ -17,6 +17,8 @@ public static class Program
                 return BuildRun.Run(args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out int n) ? n : 3);
             case "tour":
                 return TourRun.Run(Option(args, "--screenshots"), Option(args, "--view") is { } v ? float.Parse(v, CultureInfo.InvariantCulture) : null);
+            case "look":
+                return LookRun.Run(args.Length > 1 ? args[1] : "world-views");
             case "shot":
                 if (args.Length < 7)
                 {
@@ -26,7 +28,7 @@ public static class Program
                 float[] f = args[1..6].Select(a => float.Parse(a, CultureInfo.InvariantCulture)).ToArray();
                 return TourRun.Shot(new System.Numerics.Vector3(f[0], f[1], f[2]), f[3], f[4], args[6]);
             default:
-                Console.Error.WriteLine("usage: Kelvardo.Bench.World [build [count] | tour [--screenshots DIR] [--view METRES] | shot x y z yaw pitch file.png]");
+                Console.Error.WriteLine("usage: Kelvardo.Bench.World [build [count] | tour [--screenshots DIR] [--view METRES] | look [DIR] | shot x y z yaw pitch file.png]");
                 return 2;
         }
     }

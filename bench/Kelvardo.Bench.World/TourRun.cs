@@ -15,6 +15,7 @@ internal static class TourRun
     {
         WorldPreviewScene.Register();
         WorldTourRunner? runner = null;
+        DrawProbe? probe = null;
         double build = 0, firstFrame = 0;
         var options = new WindowHostOptions { VSync = false, TargetFps = 0, Title = "Kelvardo world tour" };
         int code = WindowHost.Run(options, runtime =>
@@ -35,6 +36,8 @@ internal static class TourRun
                 if (name == "obstacles") root.GetComponentInChildren<NearbyObstacles>()!.Enabled = false;
                 if (name == "water") root.GetComponentInChildren<WaterFlow>()!.Enabled = false;
             }
+            probe = new GameObject("Draw probe").AddComponent<DrawProbe>();
+            probe.Presenter = presenter;
             runner = WorldTour.Start(runtime, new WorldTourOptions
             {
                 ScreenshotDirectory = screenshots,
@@ -52,6 +55,8 @@ internal static class TourRun
                 "RESULT tour median_ms={0:F2} p95_ms={1:F2} max_ms={2:F2} fps_median={3:F0} fps_min={4:F0} frames={5} bytes_per_frame={6:F1}",
                 r.MedianMs, r.P95Ms, r.MaxMs, r.MedianFps, r.MinFps, r.Frames, r.AllocatedBytes / (double)Math.Max(1, r.Frames)));
             Console.WriteLine("slowest: " + string.Join("; ", r.Slowest));
+            Console.WriteLine("legs (median ms): " + string.Join(", ", r.Legs));
+            if (probe is not null) Console.WriteLine(probe.Summary());
             Console.WriteLine(r.Line);
         }
         return code;

@@ -12,8 +12,11 @@ public static class Atmosphere
 {
     public const string SunName = "Directional light";
 
-    /// <summary>Default view distance, metres: the far plane; fog closes just before it.</summary>
+    /// <summary>Default view distance, metres: everything but the ground is drawn to here; fog closes just before it.</summary>
     public const float ViewDistance = 450f;
+
+    /// <summary>How far the ground is drawn (the camera's far plane), so far mountains keep their outline.</summary>
+    public const float GroundDistance = 1400f;
 
     /// <summary>Where the sun shines from, as the light's Euler angles (pitch down, heading).</summary>
     public static readonly Vector3 SunAngles = new(48f, -30f, 0f);
@@ -42,8 +45,8 @@ public static class Atmosphere
     }
 
     /// <summary>
-    /// A camera that sees the world as it is meant to be seen: sky colours, far plane at the view
-    /// distance, and shorter distances for small detail and trees (their impostors go to the end).
+    /// A camera that sees the world as it is meant to be seen: sky colours, every layer drawn to the
+    /// view distance (small detail and near trees sooner), the ground out to <see cref="GroundDistance"/>.
     /// </summary>
     public static void ConfigureCamera(Camera camera, float viewDistance = ViewDistance)
     {
@@ -56,8 +59,10 @@ public static class Atmosphere
         camera.SkyColor = WorldPalette.Sky;
         camera.HorizonColor = WorldPalette.Horizon;
         camera.NearClipPlane = 0.5f;
-        camera.FarClipPlane = viewDistance;
+        camera.FarClipPlane = MathF.Max(GroundDistance, viewDistance);
         var cull = new float[Camera.LayerCount];
+        Array.Fill(cull, viewDistance);
+        cull[WorldLayers.Terrain] = 0f;
         cull[WorldLayers.Detail] = MathF.Min(170f, viewDistance);
         cull[WorldLayers.Trees] = MathF.Min(VegetationBuilder.GeometryTo, viewDistance);
         camera.LayerCullDistances = cull;

@@ -145,6 +145,31 @@ internal sealed class GroundGrid
             }
     }
 
+    /// <summary>
+    /// Fields on the gentle open land: a patchwork of slightly turned plots, some mown, some hay,
+    /// some ploughed, the rest pasture a shade lighter or darker.
+    /// </summary>
+    private static Color32 Field(float x, float z, float height, float slope, Color32 grass)
+    {
+        if (slope > 11f || height > 120f || MathF.Abs(x) > 1220f || MathF.Abs(z) > 1220f) return grass;
+        const float turn = 0.28f;
+        float u = x * MathF.Cos(turn) + z * MathF.Sin(turn), v = -x * MathF.Sin(turn) + z * MathF.Cos(turn);
+        int fu = (int)MathF.Floor(u / 96f), fv = (int)MathF.Floor(v / 74f);
+        uint hash = (uint)(fu * 73856093) ^ (uint)(fv * 19349663);
+        hash = (hash ^ (hash >> 13)) * 0x5bd1e995u;
+        hash ^= hash >> 15;
+        float pick = (hash & 0xFFFF) / 65535f;
+        float shade = 0.93f + 0.14f * (((hash >> 16) & 0xFF) / 255f);
+        var field = pick switch
+        {
+            < 0.12f => WorldPalette.Hay,
+            < 0.20f => WorldPalette.Ploughed,
+            < 0.34f => WorldPalette.GrassDry,
+            _ => grass,
+        };
+        return WorldPalette.Scale(WorldPalette.Mix(grass, field, 0.75f), shade);
+    }
+
     private Vector3 NormalAt(int ix, int iz)
     {
         int x0 = Math.Max(ix - 1, 0), x1 = Math.Min(ix + 1, Cells);
@@ -186,6 +211,7 @@ internal sealed class GroundGrid
                 float t = Math.Clamp(0.5f + 0.6f * n1, 0f, 1f);
                 c = t < 0.5f ? WorldPalette.Mix(WorldPalette.GrassLush, WorldPalette.Grass, t * 2f)
                     : WorldPalette.Mix(WorldPalette.Grass, WorldPalette.GrassDry, (t - 0.5f) * 2f);
+                c = Field(x, z, h, slope, c);
                 var p = new Vector2(x, z);
                 foreach (var outline in forests)
                 {

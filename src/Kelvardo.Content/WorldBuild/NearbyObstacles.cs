@@ -9,7 +9,9 @@ namespace Kelvardo.Content.WorldBuild;
 /// Thin obstacles of the world (tree trunks, lamp and sign posts) made solid near the player by a
 /// fixed pool of box colliders that move to the posts around the focus a few times a second. Tens
 /// of thousands of trunks thus cost the physics a few hundred colliders, and every query stays cheap.
-/// The focus is the object named "Player" when there is one, else the main camera.
+/// A collider stays on its post while that post is still wanted, so each refresh moves only the
+/// few that the focus has left behind. The focus is the object named "Player" when there is one,
+/// else the main camera.
 /// </summary>
 public sealed class NearbyObstacles : Behaviour
 {
@@ -23,6 +25,11 @@ public sealed class NearbyObstacles : Behaviour
     private readonly Dictionary<(int, int), List<int>> cells = new();
     private (int X, int Z)[] spiral = [];
     private BoxCollider[] pool = [];
+    private int[] postSlot = [];
+    private int[] slotPost = [];
+    private int[] wantedStamp = [];
+    private int[] wanted = [];
+    private int stamp;
     private Transform? focus;
     private float timer;
     private int lookups;
@@ -51,6 +58,12 @@ public sealed class NearbyObstacles : Behaviour
     internal void CreatePool()
     {
         pool = new BoxCollider[PoolSize];
+        postSlot = new int[posts.Count];
+        Array.Fill(postSlot, -1);
+        slotPost = new int[PoolSize];
+        Array.Fill(slotPost, -1);
+        wantedStamp = new int[posts.Count];
+        wanted = new int[PoolSize];
         for (int i = 0; i < PoolSize; i++)
             pool[i] = WorldObjects.Box($"Obstacle {i}", Transform, Parked, PostSize, 0f, WorldLayers.Obstacle, WorldLayers.ObstacleTag);
         int r = (int)MathF.Ceiling(Reach / CellSize) + 1;
@@ -72,24 +85,38 @@ public sealed class NearbyObstacles : Behaviour
     /// <summary>Puts the pool on the posts nearest <paramref name="centre"/> (nearest cells first).</summary>
     public void Refresh(Vector3 centre)
     {
-        int used = 0;
+        stamp++;
+        int count = 0;
         var home = Key(centre.X, centre.Z);
         float reach2 = Reach * Reach;
         foreach (var (dx, dz) in spiral)
         {
-            if (used == pool.Length) break;
+            if (count == pool.Length) break;
             if (!cells.TryGetValue((home.Item1 + dx, home.Item2 + dz), out var list)) continue;
             foreach (int i in list)
             {
                 var p = posts[i];
                 float ex = p.X - centre.X, ez = p.Z - centre.Z;
                 if (ex * ex + ez * ez > reach2) continue;
-                Place(pool[used++], p + new Vector3(0f, PostSize.Y * 0.5f, 0f));
-                if (used == pool.Length) break;
+                wanted[count++] = i;
+                wantedStamp[i] = stamp;
+                if (count == pool.Length) break;
             }
         }
-        for (int i = used; i < InUse; i++) Place(pool[i], Parked);
-        InUse = used;
+        // Wanted posts without a collider take one from a post no longer wanted.
+        int free = 0;
+        for (int w = 0; w < count; w++)
+        {
+            int post = wanted[w];
+            if (postSlot[post] >= 0) continue;
+            while (free < pool.Length && slotPost[free] >= 0 && wantedStamp[slotPost[free]] == stamp) free++;
+            if (free == pool.Length) break;
+            if (slotPost[free] >= 0) postSlot[slotPost[free]] = -1;
+            slotPost[free] = post;
+            postSlot[post] = free;
+            Place(pool[free], posts[post] + new Vector3(0f, PostSize.Y * 0.5f, 0f));
+        }
+        InUse = count;
     }
 
     private static void Place(BoxCollider c, Vector3 centre)

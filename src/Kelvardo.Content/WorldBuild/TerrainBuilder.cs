@@ -5,7 +5,7 @@ using Kelvardo.Engine.Rendering;
 namespace Kelvardo.Content.WorldBuild;
 
 /// <summary>
-/// The drawn ground: 128 m chunks, each with four levels of detail (4, 8, 16 and 32 m grids) that
+/// The drawn ground: 128 m chunks, each with five levels of detail (4, 8, 16, 32 and 64 m grids) that
 /// <see cref="TerrainLod"/> swaps by distance. Skirts hang from every chunk edge so neighbours of
 /// different detail never show a crack. The 4 m level is the collider's own surface.
 /// </summary>
@@ -14,12 +14,12 @@ internal static class TerrainBuilder
     public const float ChunkSize = 128f;
     public const int ChunkCells = (int)(ChunkSize / GroundGrid.Step);
     public const int Chunks = GroundGrid.Cells / ChunkCells;
-    public static readonly int[] Strides = [1, 2, 4, 8];
+    public static readonly int[] Strides = [1, 2, 4, 8, 16];
     private const float UvTile = 12f;
 
     public static TerrainLod Build(GroundGrid grid, Func<int, int, bool> holeCell, WorldMaterials materials, Transform parent, WorldStats stats)
     {
-        var root = new GameObject("Terrain", parent) { Layer = WorldLayers.Scenery };
+        var root = new GameObject("Terrain", parent) { Layer = WorldLayers.Terrain };
         var meshes = new Mesh[Chunks * Chunks][];
         Parallel.For(0, Chunks * Chunks, c =>
         {
@@ -34,7 +34,7 @@ internal static class TerrainBuilder
         {
             int cx = c % Chunks, cz = c / Chunks;
             foreach (var m in meshes[c]) stats.Add(m);
-            var renderer = WorldObjects.Renderer($"Terrain {cx},{cz}", root.Transform, meshes[c][^1], materials.Terrain, WorldLayers.Scenery, isStatic: false);
+            var renderer = WorldObjects.Renderer($"Terrain {cx},{cz}", root.Transform, meshes[c][^1], materials.Terrain, WorldLayers.Terrain, isStatic: false);
             filters[c] = renderer.GetComponent<MeshFilter>()!;
             centres[c] = new Vector2(GroundGrid.X(cx * ChunkCells) + ChunkSize * 0.5f, GroundGrid.Z(cz * ChunkCells) + ChunkSize * 0.5f);
         }

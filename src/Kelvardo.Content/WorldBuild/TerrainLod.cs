@@ -12,7 +12,7 @@ namespace Kelvardo.Content.WorldBuild;
 public sealed class TerrainLod : Behaviour
 {
     /// <summary>Distances (to the nearest point of a chunk) beyond which the next coarser level is used.</summary>
-    public static readonly float[] Thresholds = [110f, 260f, 520f];
+    public static readonly float[] Thresholds = [110f, 260f, 520f, 900f];
 
     private const float Hysteresis = 8f;
 

@@ -20,15 +20,19 @@ internal static class WaterBuilder
     public static void Build(WorldLayout layout, IReadOnlyList<WaterVolume> volumes, RenderBatches render, WorldMaterials materials, Transform parent, WorldStats stats)
     {
         var group = new GameObject("Water", parent);
-        foreach (var river in layout.Water.Rivers) Surface(river, render, materials);
+        foreach (var river in layout.Water.Rivers) Surface(river, layout.Water.Basins, render, materials);
         foreach (var basin in layout.Water.Basins) Disc(basin, render, materials);
         Volumes(volumes, group.Transform, stats);
         group.AddComponent<WaterFlow>().Material = materials.Water;
     }
 
-    private static void Surface(River river, RenderBatches render, WorldMaterials materials)
+    private static void Surface(River river, IReadOnlyList<Basin> basins, RenderBatches render, WorldMaterials materials)
     {
-        var pts = river.Points;
+        // The ribbon ends a little into the lake it flows into; the lake's own surface takes over.
+        int count = river.Points.Length;
+        for (int i = 0; i < river.Points.Length; i++)
+            if (basins.Any(b => b.NormalisedDistance(river.Points[i]) < 0.9f)) { count = Math.Min(i + 1, river.Points.Length); break; }
+        var pts = river.Points[..count];
         var stations = Polyline.Stations(pts);
         for (int start = 0; start + 1 < pts.Length; start += 12)
         {

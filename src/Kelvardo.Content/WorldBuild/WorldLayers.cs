@@ -5,8 +5,9 @@ namespace Kelvardo.Content.WorldBuild;
 /// <summary>
 /// The layers the world uses. Physics: ground the car drives on (9, which the blob shadow's probe
 /// hits), obstacles that wreck computer cars (11), water triggers (4). Drawing: big scenery on the
-/// default layer, and three layers that the camera culls sooner (small detail, near trees, far tree
-/// impostors). Colliders and renderers live on separate objects so each gets the layer it needs.
+/// default layer, three layers that the camera culls sooner (small detail, near trees, far tree
+/// impostors), and the ground on a layer of its own that reaches much further (the mountains stay
+/// whole on the horizon, in the fog's colour). Colliders and renderers live on separate objects so each gets the layer it needs.
 /// </summary>
 public static class WorldLayers
 {
@@ -17,6 +18,7 @@ public static class WorldLayers
     public const int Detail = 14;
     public const int Trees = 15;
     public const int Impostors = 16;
+    public const int Terrain = 17;
 
     public const string ObstacleTag = "Obstacle";
 
@@ -27,5 +29,6 @@ public static class WorldLayers
         PhysicsLayers.SetLayerName(Detail, "WorldDetail");
         PhysicsLayers.SetLayerName(Trees, "WorldTrees");
         PhysicsLayers.SetLayerName(Impostors, "WorldImpostors");
+        PhysicsLayers.SetLayerName(Terrain, "WorldTerrain");
     }
 }

@@ -21,6 +21,7 @@ internal static class WorldPalette
     public static readonly Color32 Snow = C(0.94f, 0.96f, 0.99f);
     public static readonly Color32 RiverBed = C(0.42f, 0.40f, 0.30f);
     public static readonly Color32 Paved = C(0.46f, 0.46f, 0.47f);
+    public static readonly Color32 Ploughed = C(0.50f, 0.40f, 0.28f);
 
     // Roads and town.
     public static readonly Color32 Asphalt = C(1f, 1f, 1f);
@@ -38,7 +39,7 @@ internal static class WorldPalette
     public static readonly Color32 Red = C(0.78f, 0.16f, 0.12f);
     public static readonly Color32 Wood = C(0.50f, 0.35f, 0.22f);
     public static readonly Color32 DarkWood = C(0.34f, 0.24f, 0.16f);
-    public static readonly Color32 Hay = C(0.85f, 0.74f, 0.40f);
+    public static readonly Color32 Hay = C(0.76f, 0.70f, 0.40f);
     public static readonly Color32 Stone = C(0.66f, 0.63f, 0.57f);
 
     // Buildings: walls by district, roofs.
@@ -75,8 +76,8 @@ internal static class WorldPalette
     public static readonly Color32[] Bushes = [C(0.28f, 0.46f, 0.20f), C(0.34f, 0.50f, 0.22f), C(0.24f, 0.40f, 0.18f)];
 
     // Water and sky.
-    public static readonly Color32 River = C(0.30f, 0.52f, 0.62f);
-    public static readonly Color32 Lake = C(0.26f, 0.48f, 0.62f);
+    public static readonly Color32 River = C(0.27f, 0.49f, 0.62f);
+    public static readonly Color32 Lake = C(0.27f, 0.49f, 0.62f);
     public static readonly Color32 Pond = C(0.30f, 0.50f, 0.46f);
 
     public static readonly Color Sky = new(0.36f, 0.56f, 0.84f);

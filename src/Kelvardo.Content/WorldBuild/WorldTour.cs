@@ -32,6 +32,9 @@ public sealed record TourResult(int Frames, double MinFps, double MedianFps, dou
     /// <summary>The slowest frames and where on the path they fell.</summary>
     public IReadOnlyList<string> Slowest { get; init; } = [];
 
+    /// <summary>Median frame time of each leg of the path, milliseconds.</summary>
+    public IReadOnlyList<string> Legs { get; init; } = [];
+
     public string Line => string.Format(CultureInfo.InvariantCulture, "tour: frames {0}, fps min {1:F0} median {2:F0}", Frames, MinFps, MedianFps);
 }
 
@@ -76,6 +79,7 @@ public sealed class WorldTourRunner : Behaviour
     private int warmup;
     private bool done;
     private long bytesAtStart;
+    private bool pictureTaken;
 
     public TourResult? Result { get; private set; }
 
@@ -117,7 +121,9 @@ public sealed class WorldTourRunner : Behaviour
             return;
         }
         // The time of the frame just before this one.
-        if (frame > 0 && measured < times.Length)
+        // A frame that saved a picture is not timed: writing the file is not drawing.
+        if (pictureTaken) pictureTaken = false;
+        else if (frame > 0 && measured < times.Length)
         {
             where[measured] = keys[Math.Min(segment, keys.Count - 1)].Name;
             times[measured++] = Time.UnscaledDeltaTime * 1000.0;
@@ -175,6 +181,7 @@ public sealed class WorldTourRunner : Behaviour
         if (options.ScreenshotDirectory is not { } dir || options.RequestScreenshot is not { } request) return;
         string path = Path.Combine(dir, $"{segment:00}-{key.Name.Replace(' ', '-')}.png");
         request(path);
+        pictureTaken = true;
     }
 
     private void Finish()
@@ -188,7 +195,13 @@ public sealed class WorldTourRunner : Behaviour
         double max = sorted.Length > 0 ? sorted[^1] : 0;
         var slowest = Enumerable.Range(0, measured).OrderByDescending(i => times[i]).Take(8)
             .Select(i => $"{times[i]:F0} ms at frame {i} ({where[i]})").ToArray();
-        Result = new TourResult(measured, max > 0 ? 1000.0 / max : 0, median > 0 ? 1000.0 / median : 0, median, p95, max, bytes) { Slowest = slowest };
+        var legs = Enumerable.Range(0, measured).GroupBy(i => where[i])
+            .Select(g => { var v = g.Select(i => times[i]).OrderBy(t => t).ToArray(); return $"{g.Key} {v[v.Length / 2]:F1}"; }).ToArray();
+        Result = new TourResult(measured, max > 0 ? 1000.0 / max : 0, median > 0 ? 1000.0 / median : 0, median, p95, max, bytes)
+        {
+            Slowest = slowest,
+            Legs = legs,
+        };
         options.Print(string.Format(CultureInfo.InvariantCulture, "tour: median {0:F2} ms, p95 {1:F2} ms, max {2:F2} ms, {3} bytes allocated over the tour",
             median, p95, max, bytes));
         options.Print(Result.Line);
