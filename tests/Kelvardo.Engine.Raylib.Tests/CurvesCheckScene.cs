@@ -6,7 +6,7 @@ namespace Kelvardo.Engine.Raylib.Tests;
 /// <summary>
 /// An unlit red box on +x and a green one on -x in front of a blue background, seen through a
 /// colour grade that turns every channel upside down (v = 1 - x): red must show cyan on the
-/// right, green magenta on the left, the background yellow.
+/// right, green magenta on the left, the background yellow, and a white box above the red one black.
 /// </summary>
 public static class CurvesCheckScene
 {
@@ -23,6 +23,8 @@ public static class CurvesCheckScene
         eye.Transform.Position = new Vector3(0f, 2f, -10f);
         Box(new Vector3(3f, 2f, 0f), new Color(1f, 0f, 0f));
         Box(new Vector3(-3f, 2f, 0f), new Color(0f, 1f, 0f));
+        // Up must stay up: a white box above the red one, black once graded.
+        Box(new Vector3(3f, 5f, 0f), new Color(1f, 1f, 1f));
 
         var lookup = new Texture2D("inverse", 256, 4) { Wrap = TextureWrap.Clamp, GenerateMipmaps = false };
         for (int x = 0; x < 256; x++)

@@ -43,8 +43,11 @@ public sealed class WindowTests : IDisposable
         Assert.True(png.Count(640, 280, 1280, 440, Cyan) > 5000, "red marker turned cyan, on the right");
         Assert.Equal(0, png.Count(0, 0, 640, 720, Cyan));
         Assert.True(png.Count(0, 280, 640, 440, Magenta) > 5000, "green marker turned magenta, on the left");
-        Assert.True(png.Count(0, 0, 1280, 200, Yellow) > 1280 * 190, "background above, turned yellow");
+        Assert.True(png.Count(0, 0, 640, 200, Yellow) > 640 * 190, "background above, turned yellow");
         Assert.Equal(0, png.Count(0, 0, 1280, 720, Red));
+        static bool Black((byte R, byte G, byte B) c) => c.R < 30 && c.G < 30 && c.B < 30;
+        Assert.True(png.Count(640, 0, 1280, 280, Black) > 3000, "the white box above turned black, still above");
+        Assert.Equal(0, png.Count(0, 440, 1280, 720, Black));
     }
 
     [WindowFact]

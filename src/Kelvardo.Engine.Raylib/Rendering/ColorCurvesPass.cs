@@ -20,12 +20,12 @@ internal sealed class ColorCurvesPass : IDisposable
         uniform sampler2D rgbTex;
         uniform float saturation;
         out vec4 finalColor;
-        // Channel value 0..1 onto the centres of the curve's 256 columns.
-        float lookup(float v, float row) { return texture(rgbTex, vec2((v * 255.0 + 0.5) / 256.0, row)).r; }
+        // Exact texels, no filtering: the pass copies pixel for pixel and the curve has a column per channel value.
+        float lookup(float v, int row) { return texelFetch(rgbTex, ivec2(int(v * 255.0 + 0.5), row), 0).r; }
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
-            vec3 graded = vec3(lookup(c.r, 0.125), lookup(c.g, 0.375), lookup(c.b, 0.625));
+            vec3 c = texelFetch(texture0, ivec2(fragTexCoord * vec2(textureSize(texture0, 0))), 0).rgb;
+            vec3 graded = vec3(lookup(c.r, 0), lookup(c.g, 1), lookup(c.b, 2));
             float grey = dot(graded, vec3(0.22, 0.707, 0.071));
             finalColor = vec4(mix(vec3(grey), graded, saturation), 1.0);
         }
@@ -77,8 +77,8 @@ internal sealed class ColorCurvesPass : IDisposable
         Raylib_cs.Raylib.BeginShaderMode(shader);
         Raylib_cs.Raylib.SetShaderValue(shader, saturationLoc, Math.Clamp(curves.Saturation, 0f, 4f), ShaderUniformDataType.Float);
         Raylib_cs.Raylib.SetShaderValueTexture(shader, lookupLoc, lookup);
-        // The image is stored bottom row first: read it upside down. Screen rows run from the top.
-        var source = new Rectangle(px, py + ph, pw, -ph);
+        // The image is stored bottom row first: a negative height reads it upside down. Screen rows run from the top.
+        var source = new Rectangle(px, py, pw, -ph);
         Raylib_cs.Raylib.DrawTextureRec(image.Texture, source, new Vector2(px, screenHeight - py - ph), Raylib_cs.Color.White);
         Raylib_cs.Raylib.EndShaderMode();
         GlNative.FlushCommands();
