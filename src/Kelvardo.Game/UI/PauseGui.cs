@@ -49,7 +49,8 @@ public sealed class PauseGui : Behaviour, IPauseMenu
     /// <summary>Selected when the menu opens, so the keyboard and the gamepad can act at once.</summary>
     public Selectable? firstSelected;
 
-    private ManageDialog? dialogs;
+    /// <summary>The dialog canvas that holds the menu's panel; the scene's first when not given.</summary>
+    public ManageDialog? dialogs;
 
     protected override void Awake()
     {
@@ -58,7 +59,7 @@ public sealed class PauseGui : Behaviour, IPauseMenu
         myGui ??= GameObject.FindFirstObjectByType<ManageGUI>(includeInactive: true);
         myQuality ??= GameObject.FindIncludingInactive(ManageQuality.ObjectName)?.GetComponent<ManageQuality>();
         myMissions ??= GameObject.FindIncludingInactive(MissionManager.ObjectName)?.GetComponent<MissionManager>();
-        dialogs = GameObject.FindFirstObjectByType<ManageDialog>(includeInactive: true);
+        dialogs ??= GameObject.FindFirstObjectByType<ManageDialog>(includeInactive: true);
         sliderQuality?.OnValueChanged.AddListener(onClick_Quality);
         lastInstance = this;
         PauseMenuHook.lastInstance = this;
