@@ -9,10 +9,27 @@ internal sealed class DrawProbe : Behaviour
     private readonly List<int> triangles = new(4096);
     private readonly List<int> draws = new(4096);
 
+    private TimeSpan cpuStart;
+    private TimeSpan cpuEnd;
+    private int frame;
+    private int cpuFrames;
+
     public RaylibPresenter? Presenter { get; set; }
+
+    /// <summary>Called when the tour ends: the measured stretch is over.</summary>
+    public void TourDone()
+    {
+        cpuEnd = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+        cpuFrames = frame - 61;
+    }
 
     protected override void LateUpdate()
     {
+        // Processor time of all threads (ours and the software rasteriser's) over the measured part of the
+        // tour: the work a frame takes, which the machine's other load changes far less than the wall clock.
+        frame++;
+        if (frame == 61) cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+
         // The stats are those of the frame drawn last.
         if (Presenter is null || triangles.Count == triangles.Capacity) return;
         var s = Presenter.Stats;
@@ -31,6 +48,7 @@ internal sealed class DrawProbe : Behaviour
         }
         var t = Of(triangles);
         var d = Of(draws);
-        return $"drawn per frame: triangles median {t.Median:N0}, p95 {t.P95:N0}, max {t.Max:N0}; draw calls median {d.Median}, p95 {d.P95}, max {d.Max}";
+        double cpu = cpuFrames > 0 ? (cpuEnd - cpuStart).TotalMilliseconds / cpuFrames : 0;
+        return $"drawn per frame: triangles median {t.Median:N0}, p95 {t.P95:N0}, max {t.Max:N0}; draw calls median {d.Median}, p95 {d.P95}, max {d.Max}; processor time {cpu:F1} ms a frame (all threads)";
     }
 }

@@ -43,7 +43,14 @@ internal static class TourRun
                 ScreenshotDirectory = screenshots,
                 RequestScreenshot = presenter.RequestScreenshot,
                 ViewDistance = view ?? Atmosphere.ViewDistance,
+                Finished = _ => probe.TourDone(),
             });
+            foreach (var layer in (Environment.GetEnvironmentVariable("WORLD_BENCH_HIDE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+            {
+                // Experiments: leave a layer out of the picture to see what it costs.
+                var tourCamera = runner.GetComponent<Camera>()!;
+                tourCamera.CullingMask &= ~(1 << int.Parse(layer, CultureInfo.InvariantCulture));
+            }
         });
         var (rss, peak) = Memory.Resident();
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,

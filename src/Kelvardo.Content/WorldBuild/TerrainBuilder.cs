@@ -6,15 +6,21 @@ namespace Kelvardo.Content.WorldBuild;
 
 /// <summary>
 /// The drawn ground: 128 m chunks, each with five levels of detail (4, 8, 16, 32 and 64 m grids) that
-/// <see cref="TerrainLod"/> swaps by distance. Skirts hang from every chunk edge so neighbours of
-/// different detail never show a crack. The 4 m level is the collider's own surface.
+/// <see cref="TerrainLod"/> swaps by distance, and 512 m blocks of 4 x 4 chunks on the 32 and 64 m
+/// grids that stand in for their chunks far away (one draw instead of sixteen, and fewer skirts). Skirts hang from every edge so
+/// neighbours of different detail never show a crack. The 4 m level is the collider's own surface.
 /// </summary>
 internal static class TerrainBuilder
 {
     public const float ChunkSize = 128f;
     public const int ChunkCells = (int)(ChunkSize / GroundGrid.Step);
     public const int Chunks = GroundGrid.Cells / ChunkCells;
+    public const int BlockChunks = 4;
+    public const int Blocks = Chunks / BlockChunks;
     public static readonly int[] Strides = [1, 2, 4, 8, 16];
+
+    /// <summary>Grids of a whole block: 32 m, then 64 m further out.</summary>
+    public static readonly int[] BlockStrides = [8, 16];
     private const float UvTile = 12f;
 
     public static TerrainLod Build(GroundGrid grid, Func<int, int, bool> holeCell, WorldMaterials materials, Transform parent, WorldStats stats)
@@ -25,7 +31,8 @@ internal static class TerrainBuilder
         {
             int cx = c % Chunks, cz = c / Chunks;
             var lods = new Mesh[Strides.Length];
-            for (int l = 0; l < Strides.Length; l++) lods[l] = ChunkMesh(grid, holeCell, cx, cz, Strides[l], $"terrain {cx},{cz} lod{l}");
+            for (int l = 0; l < Strides.Length; l++)
+                lods[l] = ChunkMesh(grid, holeCell, cx * ChunkCells, cz * ChunkCells, ChunkCells, Strides[l], $"terrain {cx},{cz} lod{l}");
             meshes[c] = lods;
         });
         var filters = new MeshFilter[Chunks * Chunks];
@@ -34,19 +41,32 @@ internal static class TerrainBuilder
         {
             int cx = c % Chunks, cz = c / Chunks;
             foreach (var m in meshes[c]) stats.Add(m);
-            var renderer = WorldObjects.Renderer($"Terrain {cx},{cz}", root.Transform, meshes[c][^1], materials.Terrain, WorldLayers.Terrain, isStatic: false);
+            var renderer = WorldObjects.Renderer($"Terrain {cx},{cz}", root.Transform, meshes[c][^1], materials.TerrainFar, WorldLayers.Terrain, isStatic: false);
             filters[c] = renderer.GetComponent<MeshFilter>()!;
             centres[c] = new Vector2(GroundGrid.X(cx * ChunkCells) + ChunkSize * 0.5f, GroundGrid.Z(cz * ChunkCells) + ChunkSize * 0.5f);
         }
+        var blocks = new MeshRenderer[Blocks * Blocks];
+        var blockMeshes = new Mesh[blocks.Length][];
+        Parallel.For(0, blocks.Length, b =>
+        {
+            int bx = b % Blocks, bz = b / Blocks;
+            blockMeshes[b] = BlockStrides.Select(stride => ChunkMesh(grid, (_, _) => false, bx * BlockChunks * ChunkCells, bz * BlockChunks * ChunkCells,
+                BlockChunks * ChunkCells, stride, $"terrain block {bx},{bz} x{stride}")).ToArray();
+        });
+        for (int b = 0; b < blocks.Length; b++)
+        {
+            foreach (var m in blockMeshes[b]) stats.Add(m);
+            blocks[b] = WorldObjects.Renderer($"Terrain block {b % Blocks},{b / Blocks}", root.Transform, blockMeshes[b][0], materials.TerrainFar, WorldLayers.Terrain, isStatic: false);
+            blocks[b].Enabled = false;
+        }
         var lod = root.AddComponent<TerrainLod>();
-        lod.Setup(filters, meshes, centres, ChunkSize * 0.5f);
+        lod.Setup(materials.Terrain, materials.TerrainFar, filters, meshes, centres, ChunkSize * 0.5f, blocks, blockMeshes, Chunks, BlockChunks);
         return lod;
     }
 
-    private static Mesh ChunkMesh(GroundGrid grid, Func<int, int, bool> holeCell, int cx, int cz, int stride, string name)
+    private static Mesh ChunkMesh(GroundGrid grid, Func<int, int, bool> holeCell, int ix0, int iz0, int cells, int stride, string name)
     {
-        int n = ChunkCells / stride;
-        int ix0 = cx * ChunkCells, iz0 = cz * ChunkCells;
+        int n = cells / stride;
         var buffer = new GeometryBuffer((n + 1) * (n + 1) + 4 * (n + 1) * 2);
         float lower = GroundGrid.UnderRoad + (stride - 1) * 0.12f;
         for (int j = 0; j <= n; j++)

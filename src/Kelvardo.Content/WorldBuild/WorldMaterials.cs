@@ -15,6 +15,8 @@ internal sealed class WorldMaterials
         var solidNoise = WorldTextures.Noise("solid noise", 64, 0.88f, 1.0f, 4, 23);
         var waterNoise = WorldTextures.Noise("water noise", 128, 0.82f, 1.08f, 6, 31);
         Terrain = new Material("terrain") { MainTexture = groundNoise, VertexColors = true };
+        // Far away the noise averages out to its mean: the same colour, without a texture to filter.
+        TerrainFar = new Material("terrain far") { VertexColors = true, Color = new Color(GroundNoiseMean, GroundNoiseMean, GroundNoiseMean) };
         Road = new Material("road") { MainTexture = WorldTextures.RoadAtlas(), VertexColors = true };
         Solid = new Material("solid") { MainTexture = solidNoise, VertexColors = true };
         Office = new Material("office") { MainTexture = WorldTextures.OfficeFacade(), VertexColors = true };
@@ -41,7 +43,13 @@ internal sealed class WorldMaterials
         Concrete = new PhysicMaterial("Concrete") { Friction = 0.8f, TireGrip = 1f };
     }
 
+    /// <summary>The ground near the eye (finest level), with its grain.</summary>
     public Material Terrain { get; }
+
+    /// <summary>The ground further out: vertex colours alone, as bright as the grain's mean.</summary>
+    public Material TerrainFar { get; }
+
+    private const float GroundNoiseMean = 0.9f;
     public Material Road { get; }
     public Material Solid { get; }
     public Material Office { get; }

@@ -23,6 +23,9 @@ public sealed record WorldTourOptions
 
     public bool QuitWhenDone { get; init; } = true;
 
+    /// <summary>Called once when the tour is done, before its report is printed.</summary>
+    public Action<TourResult>? Finished { get; init; }
+
     public float ViewDistance { get; init; } = Atmosphere.ViewDistance;
 }
 
@@ -202,6 +205,7 @@ public sealed class WorldTourRunner : Behaviour
             Slowest = slowest,
             Legs = legs,
         };
+        options.Finished?.Invoke(Result);
         options.Print(string.Format(CultureInfo.InvariantCulture, "tour: median {0:F2} ms, p95 {1:F2} ms, max {2:F2} ms, {3} bytes allocated over the tour",
             median, p95, max, bytes));
         options.Print(Result.Line);

@@ -51,7 +51,9 @@ public class WorldSceneTests : IClassFixture<BuiltWorldFixture>
             if (lod.LevelOf(i) == TerrainLod.Thresholds.Length) coarse++;
         }
         Assert.InRange(fine, 1, 9);
-        Assert.True(coarse > lod.ChunkCount / 2);
+        Assert.True(coarse > lod.ChunkCount / 4, $"{coarse} of {lod.ChunkCount} chunks at the coarsest level");
+        // Far away whole blocks of chunks draw as one; the blocks round the eye do not.
+        Assert.InRange(lod.BlocksWhole, 1, TerrainBuilder.Blocks * TerrainBuilder.Blocks - 4);
     }
 
     [Fact]
