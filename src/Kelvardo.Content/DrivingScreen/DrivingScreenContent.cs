@@ -60,6 +60,7 @@ public static class DrivingScreenContent
         var fps = BuildQuality(ground);
         var game = new GameObject("MyGame").AddComponent<MyGame>();
         BuildShadowPlanes();
+        SirenHint.Build();
         if (gameCamera is not null) DressCamera(gameCamera);
         return new DrivingScreenObjects(controls, gui, pause, fps, game);
     }

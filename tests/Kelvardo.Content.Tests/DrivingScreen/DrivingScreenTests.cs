@@ -89,6 +89,7 @@ public sealed class DrivingScreenTests : IDisposable
         var cam = GameObject.Find("Main Camera")!;
         Assert.Same(cam.GetComponent<SolidCurves>(), cam.GetComponent<CameraMove>()!.solidCurvesBehaviour);
         Assert.NotNull(cam.GetComponent<LimitRenderDistance>());
+        Assert.NotNull(GameObject.Find(SirenHint.Name)!.GetComponent<ButtonFlasher>());
     }
 
     [Fact]

@@ -1,0 +1,59 @@
+using System.Globalization;
+using Kelvardo.Content.WorldBuild;
+using Kelvardo.Engine;
+using Kelvardo.Engine.Raylib;
+using Kelvardo.Engine.Rendering;
+using Kelvardo.Game.Core;
+using Kelvardo.Game.Quality;
+using Kelvardo.Game.Scenery;
+
+namespace Kelvardo.Bench.DrivingScreen;
+
+/// <summary>
+/// The world's camera tour through the game scene with the driving screen on (HUD, dashboard,
+/// controls) at the stored quality level: the tour's camera takes the game camera's place, so
+/// the level's far distance, tree and grass distances and colour curves apply to it.
+/// </summary>
+internal static class TourRun
+{
+    public static int Run()
+    {
+        WorldTourRunner? runner = null;
+        string level = QualityChoice.TextFor(Config.Quality);
+        float view = 0f;
+        var options = new WindowHostOptions { VSync = false, TargetFps = 0, Title = "Kelvardo driving screen tour", TouchMode = true };
+        int code = WindowHost.Run(options, runtime =>
+        {
+            runtime.LoadSceneImmediately(CheckScene.Name);
+            // The quality manager applies the level on the first frame.
+            runtime.RunFrame(1f / 60f);
+            var manager = ManageQuality.lastInstance!;
+            view = manager.CameraDistance;
+            runner = WorldTour.Start(runtime, new WorldTourOptions { ViewDistance = view });
+            var tour = GameObject.Find(WorldTour.CameraName)!;
+            var camera = tour.GetComponent<Camera>()!;
+            var curves = tour.AddComponent<SolidCurves>();
+            manager.mainCamera = camera;
+            manager.SetQuality(QualityChoice.SliderFor(Config.Quality));
+            curves.Enabled = Config.Quality >= QualityChoice.Normal;
+            foreach (var name in (Environment.GetEnvironmentVariable("DRIVING_BENCH_OFF") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+            {
+                // Experiments: switch a part off to see what it costs.
+                if (name == "curves") curves.Enabled = false;
+                if (name == "grass" && GameObject.FindFirstObjectByType<DetailGrass>() is { } grass) grass.Enabled = false;
+                if (name == "hud") GameObject.Find("Main Camera")!.SetActive(false);
+                if (name == "controls") GameObject.Find("AllControls")!.SetActive(false);
+                if (name == "gui") GameObject.Find("GuiControl")!.SetActive(false);
+            }
+        });
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "driving screen tour: {0}, view {1:F0} m", level, view));
+        if (runner?.Result is { } r)
+        {
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "RESULT tour quality={0} median_ms={1:F2} p95_ms={2:F2} max_ms={3:F2} fps_median={4:F0} fps_min={5:F0} frames={6} bytes_per_frame={7:F1}",
+                level, r.MedianMs, r.P95Ms, r.MaxMs, r.MedianFps, r.MinFps, r.Frames, r.AllocatedBytes / (double)Math.Max(1, r.Frames)));
+            Console.WriteLine("slowest: " + string.Join("; ", r.Slowest));
+        }
+        return code;
+    }
+}
