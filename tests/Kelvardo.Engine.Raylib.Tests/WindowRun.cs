@@ -22,14 +22,23 @@ internal static class WindowRun
 
     public sealed record Result(int ExitCode, string Output, string ScreenshotPath);
 
-    /// <summary>Runs the scene and saves frame <paramref name="frame"/>; retried when Xvfb itself failed to start (a display number race).</summary>
+    /// <summary>Runs the scene and saves frame <paramref name="frame"/>; retried when it lost the display to another Xvfb (a display number race).</summary>
     public static Result Screenshot(string scene, int frame, string folder)
     {
         Result result = RunOnce(scene, frame, folder);
-        for (int attempt = 1; attempt < 3 && result.ExitCode != 0 && result.Output.Contains("Xvfb failed to start", StringComparison.Ordinal); attempt++)
+        for (int attempt = 1; attempt < 4 && result.ExitCode != 0 && LostTheDisplayRace(result.Output); attempt++)
+        {
+            Thread.Sleep(200 * attempt);
             result = RunOnce(scene, frame, folder);
+        }
         return result;
     }
+
+    // Two xvfb-run started at once can pick the same display number: one server fails to start,
+    // or starts and vanishes before the program connects.
+    private static bool LostTheDisplayRace(string output) =>
+        output.Contains("Xvfb failed to start", StringComparison.Ordinal)
+        || output.Contains("Failed to open display", StringComparison.Ordinal);
 
     private static Result RunOnce(string scene, int frame, string folder)
     {

@@ -1,10 +1,10 @@
 using Kelvardo.Content.Cars;
+using Kelvardo.Content.DrivingScreen;
 using Kelvardo.Content.Gui;
 using Kelvardo.Content.Missions;
 using Kelvardo.Content.Ui;
 using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine;
-using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
 using Kelvardo.Game.UI;
 
@@ -12,7 +12,8 @@ namespace Kelvardo.Content.Scenes;
 
 /// <summary>
 /// The open-world game scene: the world, the player's car, the game camera with the HUD, the
-/// driving input, the dialogs, the missions with their start zones, and the bonus stars.
+/// driving input, the dialogs, the missions with their start zones, the bonus stars, and the
+/// driving screen (controls, in-game GUI, pause menu, quality, the opening controller).
 /// </summary>
 public static class FreeFlightScene
 {
@@ -25,12 +26,11 @@ public static class FreeFlightScene
     {
         // Start-up comes first: every other object looks up the player car it creates when it wakes.
         SceneStart.Create(initCar: true);
-        WorldBuilder.Build();
+        var world = WorldBuilder.Build();
 
         var camera = DrivingSceneParts.CreateGameCamera(DefaultViewDistance);
         HudContent.AttachTo(camera.GameObject);
         DrivingSceneParts.CreateDrivingInput();
-        new GameObject("AllControls");
 
         DialogContent.BuildDialogCanvas();
         var skipCanvas = DialogContent.BuildSkipCanvas();
@@ -39,9 +39,7 @@ public static class FreeFlightScene
         if (manager is not null) manager.skipButton = skipCanvas.GetComponent<SkipGUI>()?.skipButton;
         MissionContent.BuildStars();
 
-        // Until the scene's opening controller exists, play starts at once, through the ready step.
-        Config.Step = Config.stepInGameButNotReady;
-        Config.LastStep = Config.Step;
-        Config.showGUI = true;
+        // The controls, the in-game GUI, the pause menu, quality and the scene's opening controller.
+        DrivingScreenContent.Build(camera, GroundSampler.Of(world.Layout));
     }
 }
