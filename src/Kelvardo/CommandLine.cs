@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kelvardo.Game.Quality;
 
 namespace Kelvardo;
 
@@ -40,6 +41,7 @@ public static class CommandLine
           --mission N            open the world with mission N (1-40) launched
           --autoplay             with --headless and --mission: a scripted driver plays the
                                  mission once and prints its result as one JSON line
+          --quality LEVEL        low, normal or high: stored as if chosen in the pause menu
           --tour                 fly the camera tour over the world and print its frame rates
           --screenshot-dir DIR   with --tour: save a picture of each stop into DIR
         """;
@@ -108,6 +110,11 @@ public static class CommandLine
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };
+                    break;
+                case "--quality":
+                    string name = Value(args, ref i);
+                    if (!QualityChoice.TryParse(name, out int level)) throw new CommandLineException($"--quality: \"{name}\" is not low, normal or high");
+                    o = o with { Quality = level };
                     break;
                 case "--tour":
                     o = o with { Tour = true };

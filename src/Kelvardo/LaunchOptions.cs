@@ -25,5 +25,6 @@ public sealed record LaunchOptions
     public int? Mission { get; init; }
     public bool Autoplay { get; init; }
     public bool Tour { get; init; }
+    public int? Quality { get; init; }
     public string? ScreenshotDir { get; init; }
 }

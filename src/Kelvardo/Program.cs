@@ -3,6 +3,7 @@ using Kelvardo.Content.Scenes;
 using Kelvardo.Engine;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
+using Kelvardo.Game.Quality;
 
 namespace Kelvardo;
 
@@ -80,6 +81,7 @@ public static class Program
         Log.OpenFile(DataPaths.LogFile(dataFolder));
         SettingsStore.Current = SettingsStore.Open(DataPaths.SettingsFile(dataFolder));
         Config.DEBUG = options.Debug;
+        if (options.Quality is int quality) QualityChoice.Store(quality);
         GameContent.RegisterAll();
         // The game scene opens with this mission launched, as if its briefing's go had been pressed.
         if (options.Mission is int mission) MissionManager.StartInMission = mission;

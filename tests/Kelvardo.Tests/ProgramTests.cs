@@ -47,6 +47,9 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--autoplay", "--mission", "1")]
     [InlineData("--headless", "--autoplay")]
     [InlineData("--mission", "1", "--scene", "Garage")]
+    [InlineData("--quality", "ultra")]
+    [InlineData("--tour", "--headless")]
+    [InlineData("--screenshot-dir", "/tmp/x")]
     public void Bad_options_give_one_line_and_exit_code_2(params string[] args)
     {
         var (code, output, error) = Run(args);
@@ -172,5 +175,16 @@ public sealed class ProgramTests : IDisposable
         reopened.SetInt("stars", 9);
         Assert.True(reopened.Save());
         Assert.Equal(9, SettingsStore.Open(path).GetInt("stars"));
+    }
+
+    [Fact]
+    public void Quality_from_the_command_line_is_stored_as_the_player_s_choice()
+    {
+        var (code, _, _) = Run("--headless", "--frames", "2", "--data-dir", dataDir, "--scene", "Menu", "--quality", "low");
+
+        Assert.Equal(0, code);
+        var store = SettingsStore.Open(Path.Combine(dataDir, "settings.json"));
+        Assert.Equal((-1, 1), (store.GetInt("quality"), store.GetInt("QualitySetByPlayer")));
+        Assert.Equal(-1, Config.Quality);
     }
 }
