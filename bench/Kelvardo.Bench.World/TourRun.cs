@@ -17,7 +17,13 @@ internal static class TourRun
         WorldTourRunner? runner = null;
         DrawProbe? probe = null;
         double build = 0, firstFrame = 0;
-        var options = new WindowHostOptions { VSync = false, TargetFps = 0, Title = "Kelvardo world tour" };
+        // Experiments: WORLD_BENCH_SIZE=640x360 shows how much of a frame is the pixels.
+        var size = (Environment.GetEnvironmentVariable("WORLD_BENCH_SIZE") ?? "1280x720").Split('x');
+        var options = new WindowHostOptions
+        {
+            VSync = false, TargetFps = 0, Title = "Kelvardo world tour",
+            Width = int.Parse(size[0], CultureInfo.InvariantCulture), Height = int.Parse(size[1], CultureInfo.InvariantCulture),
+        };
         int code = WindowHost.Run(options, runtime =>
         {
             var clock = Stopwatch.StartNew();

@@ -80,7 +80,7 @@ internal static class WorldPalette
     public static readonly Color32 Lake = C(0.27f, 0.49f, 0.62f);
     public static readonly Color32 Pond = C(0.30f, 0.50f, 0.46f);
 
-    public static readonly Color Sky = new(0.36f, 0.56f, 0.84f);
+    public static readonly Color Sky = new(0.47f, 0.64f, 0.88f);
     public static readonly Color Horizon = new(0.74f, 0.82f, 0.90f);
     public static readonly Color Fog = Horizon;
     public static readonly Color Ambient = new(0.58f, 0.60f, 0.66f);
