@@ -62,6 +62,7 @@ internal static class VegetationBuilder
             obstacles.Add(new Vector2(s.Base.X, s.Base.Z), s.Base.Y, s.Kind == TreeKind.Conifer ? 0.35f : 0.3f, 4f);
         }
         stats.Trees = spots.Count(s => s.Kind != TreeKind.Bush);
+        stats.Bushes = spots.Count - stats.Trees;
         return impostors;
     }
 

@@ -19,6 +19,7 @@ public sealed class WorldStats
     public int Colliders { get; internal set; }
     public int ColliderTriangles { get; internal set; }
     public int Trees { get; internal set; }
+    public int Bushes { get; internal set; }
     public int Buildings { get; internal set; }
     public double BuildMilliseconds { get; internal set; }
 
@@ -57,5 +58,5 @@ public sealed class WorldStats
 
     public override string ToString() =>
         $"{Meshes} meshes, {Vertices:N0} vertices, {Triangles:N0} triangles, {Renderers} renderers, {Colliders} colliders " +
-        $"({ColliderTriangles:N0} collider triangles), {Buildings} buildings, {Trees} trees, hash {PositionHash:X16}, {BuildMilliseconds:F0} ms";
+        $"({ColliderTriangles:N0} collider triangles), {Buildings} buildings, {Trees} trees, {Bushes} bushes, hash {PositionHash:X16}, {BuildMilliseconds:F0} ms";
 }
