@@ -10,8 +10,11 @@ namespace Kelvardo.Game.World;
 /// remembers where it started, puts itself back there when it goes out of range (at once for
 /// smashables, after <see cref="returnWhenHiddenAfterTime"/> for others with
 /// <see cref="returnWhenHidden"/>), and a smashable one stands frozen until a car hits it.
-/// A standing smashable is touched as a trigger and turns solid as it comes loose: a frozen
-/// solid would stop a car dead for the step in which it is hit.
+/// A smashable may carry a trigger a little larger than itself: a car entering it knocks the
+/// prop loose a step before the solid contact, which a frozen prop would answer like a wall.
+/// A loose prop may move to <see cref="looseLayer"/>, one that cars do not meet, and is thrown
+/// off by the car instead: a light prop squeezed between a car and the ground is shot off
+/// faster than anything in the game.
 /// </summary>
 public class DistanceObjectBase : Behaviour
 {
@@ -23,6 +26,9 @@ public class DistanceObjectBase : Behaviour
 
     /// <summary>The objects alive in the scene, for the manager to take when it starts.</summary>
     internal static readonly List<DistanceObjectBase> Live = new();
+
+    /// <summary>Smashables knocked loose and not yet put back, watched by the manager.</summary>
+    internal static readonly List<DistanceObjectBase> Loose = new(64);
 
     public bool addImposter;
     public bool isTraffic;
@@ -42,6 +48,9 @@ public class DistanceObjectBase : Behaviour
     /// <summary>Told after each return; each must be an <see cref="IRestoredListener"/>.</summary>
     public Component[]? notifyComponents;
 
+    /// <summary>Layer of the object while loose (one that does not collide with cars); -1 keeps its own.</summary>
+    public int looseLayer = -1;
+
     public float stopCheckingMeUntill;
     public bool stopCheckingReasonIsPlayer;
     public bool stopCheckingReasonIsProximity;
@@ -50,6 +59,7 @@ public class DistanceObjectBase : Behaviour
     private Rigidbody? body;
     private Collider? solid;
     private bool partsFound;
+    private int standingLayer = -1;
     private Action? notifyRestored;
 
     public Transform cachedTransform => _cachedTransform ??= Transform;
@@ -62,7 +72,11 @@ public class DistanceObjectBase : Behaviour
 
     protected override void Awake() => Live.Add(this);
 
-    protected override void OnDestroy() => Live.Remove(this);
+    protected override void OnDestroy()
+    {
+        Live.Remove(this);
+        Loose.Remove(this);
+    }
 
     protected override void Start()
     {
@@ -127,9 +141,10 @@ public class DistanceObjectBase : Behaviour
             if (inValue)
             {
                 inSmashedState = false;
+                Loose.Remove(this);
+                StandAgain();
                 if (body is not null) body.IsKinematic = true;
                 SetSolid(true);
-                if (solid is not null) solid.IsTrigger = true;
                 return;
             }
             if (body is not null)
@@ -137,8 +152,11 @@ public class DistanceObjectBase : Behaviour
                 body.IsKinematic = true;
                 SetSolid(false);
                 body.UseGravity = false;
+                body.ContinuousCollisionDetection = false;
             }
             inSmashedState = false;
+            Loose.Remove(this);
+            StandAgain();
             restorePosition();
         }
         else if (inValue)
@@ -222,7 +240,57 @@ public class DistanceObjectBase : Behaviour
         if (body is null) return;
         body.IsKinematic = false;
         SetSolid(true);
-        if (solid is not null) solid.IsTrigger = false;
         body.UseGravity = true;
+        // Small and knocked fast, it must not pass through the ground.
+        body.ContinuousCollisionDetection = true;
+        if (!Loose.Contains(this)) Loose.Add(this);
+        if (looseLayer >= 0 && GameObject.Layer != looseLayer)
+        {
+            standingLayer = GameObject.Layer;
+            GameObject.Layer = looseLayer;
+            Throw(other.GetComponentInParent<Rigidbody>());
+        }
+    }
+
+    // Off ahead of the car and up, tumbling.
+    private void Throw(Rigidbody? car)
+    {
+        var carVelocity = car?.Velocity ?? Vector3.Zero;
+        float speed = carVelocity.Length();
+        var away = cachedTransform.Position - (car?.Transform.Position ?? cachedTransform.Position);
+        away.Y = 0f;
+        away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.Zero;
+        body!.Velocity = carVelocity * 1.15f + away * (1.5f + 0.1f * speed) + new Vector3(0f, 1.5f + 0.12f * speed, 0f);
+        body.AngularVelocity = new Vector3(Rng.Range(-1f, 1f), Rng.Range(-1f, 1f), Rng.Range(-1f, 1f)) * (1f + 0.3f * speed);
+    }
+
+    private void StandAgain()
+    {
+        if (standingLayer < 0) return;
+        GameObject.Layer = standingLayer;
+        standingLayer = -1;
+    }
+
+    /// <summary>
+    /// Keeps a loose prop in the world: a light prop squeezed between a car and the ground can be
+    /// shot off far faster than anything the game does, and one that falls through the ground
+    /// would fall for ever. It is slowed down, or frozen back at its start.
+    /// </summary>
+    internal void KeepInWorld(float maxSpeed, float maxDrop)
+    {
+        if (body is null || body.IsKinematic) return;
+        if (cachedTransform.Position.Y < initialPosition.Y - maxDrop)
+        {
+            Loose.Remove(this);
+            StandAgain();
+            body.IsKinematic = true;
+            body.UseGravity = false;
+            body.ContinuousCollisionDetection = false;
+            restorePosition();
+            return;
+        }
+        var v = body.Velocity;
+        float speed = v.Length();
+        if (speed > maxSpeed) body.Velocity = v * (maxSpeed / speed);
     }
 }

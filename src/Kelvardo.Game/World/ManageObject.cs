@@ -22,6 +22,11 @@ public sealed class ManageObject : Behaviour
     /// <summary>Spark effects remembered at most, after a hit.</summary>
     public const int MaxSparks = 5;
 
+    /// <summary>A loose prop goes no faster than this, m/s, and is frozen back at its start when it falls this far below it, m.</summary>
+    public const float LooseSpeedLimit = 35f;
+
+    public const float LooseDropLimit = 25f;
+
     public static ManageObject? self;
 
     public Transform? player;
@@ -63,6 +68,8 @@ public sealed class ManageObject : Behaviour
 
     protected override void Update()
     {
+        var loose = DistanceObjectBase.Loose;
+        for (int i = loose.Count - 1; i >= 0; i--) loose[i].KeepInWorld(LooseSpeedLimit, LooseDropLimit);
         if (!Config.refreshObjectQuality) return;
         if (!playerObject.IsAlive()) FindPlayer();
         if (player is null) return;

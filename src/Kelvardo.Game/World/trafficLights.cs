@@ -119,9 +119,16 @@ public class trafficLights : Behaviour
 
     private void Dude(GameObject? signal, bool walk) => SetTexture(signal, walk ? greenDudeTex : redDudeTex);
 
-    private static void SetTexture(GameObject? lamp, Texture? texture)
+    private readonly Dictionary<GameObject, Material?> materials = new();
+
+    private void SetTexture(GameObject? lamp, Texture? texture)
     {
-        var material = lamp?.GetComponent<MeshRenderer>()?.Material;
+        if (lamp is null) return;
+        if (!materials.TryGetValue(lamp, out var material))
+        {
+            material = lamp.GetComponent<MeshRenderer>()?.Material;
+            materials[lamp] = material;
+        }
         // Set again every frame of a phase; only a change touches the material.
         if (material is not null && !ReferenceEquals(material.MainTexture, texture)) material.MainTexture = texture;
     }

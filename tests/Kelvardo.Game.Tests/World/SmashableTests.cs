@@ -22,6 +22,9 @@ public sealed class SmashableTests : IDisposable
         fenceObject.Transform.Position = start;
         fenceObject.Transform.EulerAngles = new Vector3(0f, 30f, 0f);
         fenceObject.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 0.2f);
+        var knock = new GameObject("Knock", fenceObject.Transform).AddComponent<BoxCollider>();
+        knock.IsTrigger = true;
+        knock.Size = new Vector3(3.2f, 1.6f, 1.4f);
         var body = fenceObject.AddComponent<Rigidbody>();
         body.Mass = 20f;
         body.IsKinematic = true;

@@ -1,0 +1,175 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Kelvardo.Content.Scenes;
+using Kelvardo.Content.World;
+using Kelvardo.Content.World.Traffic;
+using Kelvardo.Engine;
+using Kelvardo.Engine.Vehicles;
+using Kelvardo.Game.Autoplay;
+using Kelvardo.Game.Core;
+using Kelvardo.Game.World;
+
+namespace Kelvardo.Content.Traffic;
+
+/// <summary>
+/// The command line's --headless --roam SECONDS: the game scene with its traffic, the player's
+/// car driven by the scripted driver along the traffic routes, timed after a warm-up. The last
+/// line says how much faster than real time it ran, how many computer cars were awake on
+/// average and how many bytes each frame allocated.
+/// </summary>
+public static class RoamRunner
+{
+    public const float WarmUpSeconds = 10f;
+
+    /// <summary>Object distance used when no quality manager set one.</summary>
+    public const float FallbackObjectDistance = 400f;
+
+    /// <summary>The player's pace on the roam: a brisk patrol, not a chase.</summary>
+    public static readonly DrivingStyle Patrol = DrivingStyle.GoodPlayer with { TopSpeed = 20f };
+
+    public static int Run(HeadlessHost host, float seconds, TextWriter output, string? scene = null)
+    {
+        scene ??= SceneNames.FreeFlight;
+        if (!(seconds > 0f) || !float.IsFinite(seconds))
+        {
+            Log.Error($"Roam: {seconds} s is not a duration");
+            return 1;
+        }
+        if (!SceneManager.Exists(scene))
+        {
+            Log.Error($"Roam: scene not found: {scene}");
+            return 1;
+        }
+        host.LoadScene(scene);
+        float pulseTime = Config.refreshObjectQualityTime;
+        KeepDriving();
+        host.RunFrame();
+        // No quality manager moves the pulse's clock: give the pulse and the distance ourselves.
+        var pulse = Config.refreshObjectQualityTime == pulseTime ? new Pulse() : null;
+        if (Config.ObjectDistance <= 0f) Config.ObjectDistance = FallbackObjectDistance;
+
+        var player = GameObject.Find(AIMain.PlayerName);
+        var physics = player?.GetComponent<VehiclePhysics>();
+        if (player is null || physics is null)
+        {
+            Log.Error("Roam: the scene has no player car");
+            return 1;
+        }
+        var driver = player.GetComponent<AutoDriver>() ?? player.AddComponent<AutoDriver>();
+        driver.car = player.Transform;
+        driver.physics = physics;
+        driver.style = Patrol;
+        float length = (seconds + WarmUpSeconds) * Patrol.TopSpeed * 1.5f + 2000f;
+        driver.Follow(new DrivingPath(Way(WorldLayout.Default.RouteChains, player.Transform.Position, length), Patrol, stopAtEnd: false));
+
+        int warmUp = (int)MathF.Ceiling(WarmUpSeconds / host.Options.FrameTime);
+        for (int i = 0; i < warmUp; i++) Frame(host, pulse);
+
+        int frames = (int)MathF.Ceiling(seconds / host.Options.FrameTime);
+        int perSecond = Math.Max(1, (int)MathF.Round(1f / host.Options.FrameTime));
+        long awakeSum = 0;
+        int samples = 0;
+        var clock = Stopwatch.StartNew();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            Frame(host, pulse);
+            if (i % perSecond != 0) continue;
+            awakeSum += CarsAwake();
+            samples++;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        clock.Stop();
+
+        double simulated = frames * (double)host.Options.FrameTime;
+        double wall = clock.Elapsed.TotalSeconds;
+        var c = CultureInfo.InvariantCulture;
+        output.WriteLine(string.Format(c, "roam: simulated {0:0.0} s in {1:0.00} s wall ({2:0.0} x real time), cars awake {3}, allocated {4:0} B/frame",
+            simulated, wall, simulated / Math.Max(wall, 1e-9), samples > 0 ? (int)Math.Round(awakeSum / (double)samples) : 0, allocated / (double)frames));
+        return 0;
+    }
+
+    private static void Frame(HeadlessHost host, Pulse? pulse)
+    {
+        pulse?.Before(host.Options.FrameTime);
+        KeepDriving();
+        host.RunFrame();
+        pulse?.After();
+    }
+
+    // The roam is driving from the first frame: no intro, no briefing.
+    private static void KeepDriving()
+    {
+        if (Config.Step != Config.stepInGame) Config.Step = Config.stepInGame;
+    }
+
+    /// <summary>Traffic cars switched on by the distance manager.</summary>
+    public static int CarsAwake()
+    {
+        var manager = ManageObject.self;
+        if (!manager.IsAlive()) return 0;
+        int awake = 0;
+        foreach (var o in manager!.allObjectsCombined)
+            if (o is not null && o.isTraffic && o.GameObject.ActiveInHierarchy) awake++;
+        return awake;
+    }
+
+    /// <summary>
+    /// The way along the traffic routes from the node nearest <paramref name="from"/>, chain after
+    /// chain, for at least <paramref name="length"/> metres (the loops repeat).
+    /// </summary>
+    public static IReadOnlyList<Vector3> Way(IReadOnlyList<RouteChain> chains, Vector3 from, float length)
+    {
+        var way = new List<Vector3> { from };
+        if (chains.Count == 0) return way;
+        RouteChain? chain = null;
+        int start = 0;
+        float best = float.MaxValue;
+        foreach (var c in chains)
+        {
+            if (c.Road.Kind == World.Roads.RoadKind.DirtTrack) continue;
+            for (int k = 0; k < c.Nodes.Count; k++)
+            {
+                float d = Vector2.DistanceSquared(new Vector2(c.Nodes[k].Position.X, c.Nodes[k].Position.Z), new Vector2(from.X, from.Z));
+                if (d < best)
+                {
+                    best = d;
+                    chain = c;
+                    start = k;
+                }
+            }
+        }
+        float covered = 0f;
+        var last = from;
+        for (int guard = 0; chain is not null && covered < length && guard < 100_000; guard++)
+        {
+            for (int k = start; k < chain.Nodes.Count; k++)
+            {
+                var p = chain.Nodes[k].Position;
+                covered += Vector3.Distance(last, p);
+                way.Add(p);
+                last = p;
+            }
+            chain = chain.Next;
+            start = 0;
+        }
+        return way;
+    }
+
+    /// <summary>The once-a-second refresh pulse, for a scene without a quality manager.</summary>
+    private sealed class Pulse
+    {
+        private float time = 1f;
+
+        public void Before(float frameTime)
+        {
+            time += frameTime;
+            if (time < 1f) return;
+            time = 0f;
+            Config.refreshObjectQuality = true;
+        }
+
+        public void After() => Config.refreshObjectQuality = false;
+    }
+}
