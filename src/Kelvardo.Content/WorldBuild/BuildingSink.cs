@@ -71,6 +71,9 @@ internal sealed class BuildingSink
         stats.Buildings++;
     }
 
+    /// <summary>Solid only: a simple stand-in for detail too fine to collide with (fence runs).</summary>
+    public void AddSolid(GeometryBuffer shape) => solid.Add(shape, WorldLayers.Obstacle);
+
     /// <summary>Extra solid detail of a building (rooftop boxes, chimneys) drawn with the plain material.</summary>
     public void AddDetail(GeometryBuffer detail, bool solidAsObstacle = true)
     {

@@ -17,14 +17,14 @@ internal static class LandmarkBuilder
 {
     private readonly record struct Look(FacadeStyle Style, Color32 Wall, RoofKind Roof, Color32 RoofColor);
 
-    public static void Build(WorldLayout layout, BuildingSink sink, RenderBatches render, ColliderBatches solid, WorldMaterials materials)
+    public static void Build(WorldLayout layout, KeepClear clear, BuildingSink sink, RenderBatches render, ColliderBatches solid, WorldMaterials materials)
     {
         var grid = sink.Ground;
         foreach (var l in layout.Landmarks)
         {
-            var look = LookOf(l.Kind);
             for (int i = 0; i < l.Buildings.Count; i++)
             {
+                var look = LookOf(l.Kind, i);
                 var building = l.Buildings[i];
                 var f = building.Footprint;
                 var roof = look.Roof;
@@ -49,12 +49,14 @@ internal static class LandmarkBuilder
                 var b = render.For(materials.Road, WorldLayers.Scenery, new Vector3(r.Centre.X, 0f, r.Centre.Y), PavedPatch.VertexCount(r));
                 PavedPatch.Write(b, grid, r, runway ? RoadColumn.Runway : RoadColumn.Plain, alongX: r.SizeX >= r.SizeZ, WorldPalette.Asphalt);
             }
-            Extras(layout, l, sink, render, materials);
+            Extras(layout, clear, l, sink, render, materials);
         }
     }
 
-    private static Look LookOf(LandmarkKind kind) => kind switch
+    /// <summary>How a place's building looks: by the kind of place, and for a farm, house first, then barns.</summary>
+    private static Look LookOf(LandmarkKind kind, int index) => kind switch
     {
+        LandmarkKind.Farm when index > 0 => new(FacadeStyle.Industrial, WorldPalette.C(0.58f, 0.24f, 0.18f), RoofKind.Gable, WorldPalette.C(0.36f, 0.34f, 0.32f)),
         LandmarkKind.PoliceStation or LandmarkKind.PoliceDepartment => new(FacadeStyle.Office, WorldPalette.C(0.86f, 0.89f, 0.94f), RoofKind.Flat, WorldPalette.FlatRoof),
         LandmarkKind.Bank => new(FacadeStyle.Office, WorldPalette.C(0.80f, 0.76f, 0.66f), RoofKind.Flat, WorldPalette.FlatRoof),
         LandmarkKind.Hospital => new(FacadeStyle.Office, WorldPalette.C(0.95f, 0.95f, 0.95f), RoofKind.Flat, WorldPalette.FlatRoof),
@@ -116,9 +118,22 @@ internal static class LandmarkBuilder
                 d.Prism(foot + new Vector3(0f, 34.5f, 0f), 6.4f, 1f, 1.6f, 8, WorldPalette.FlatRoof);
                 break;
             case LandmarkKind.Hangar:
-                // The big door on the apron side.
-                d.Box(new Vector3(f.MaxX + 0.05f, shape.Ground, c.Y), new Vector3(0.2f, shape.Height * 0.8f, f.SizeZ * 0.8f), 0f, WorldPalette.DarkSteel);
+            {
+                // The big door on the side that faces the hangar's apron (where its place is).
+                var toward = l.Position - c;
+                bool alongX = MathF.Abs(toward.X) / f.SizeX > MathF.Abs(toward.Y) / f.SizeZ;
+                if (alongX)
+                {
+                    float x = toward.X > 0f ? f.MaxX + 0.05f : f.MinX - 0.05f;
+                    d.Box(new Vector3(x, shape.Ground, c.Y), new Vector3(0.2f, shape.Height * 0.8f, f.SizeZ * 0.8f), 0f, WorldPalette.DarkSteel);
+                }
+                else
+                {
+                    float z = toward.Y > 0f ? f.MaxZ + 0.05f : f.MinZ - 0.05f;
+                    d.Box(new Vector3(c.X, shape.Ground, z), new Vector3(f.SizeX * 0.8f, shape.Height * 0.8f, 0.2f), 0f, WorldPalette.DarkSteel);
+                }
                 break;
+            }
             case LandmarkKind.Farm:
                 if (index == 1)
                 {
@@ -135,7 +150,7 @@ internal static class LandmarkBuilder
         sink.AddDetail(d);
     }
 
-    private static void Extras(WorldLayout layout, Landmark l, BuildingSink sink, RenderBatches render, WorldMaterials materials)
+    private static void Extras(WorldLayout layout, KeepClear clear, Landmark l, BuildingSink sink, RenderBatches render, WorldMaterials materials)
     {
         var terrain = sink.Ground;
         switch (l.Kind)
@@ -173,6 +188,9 @@ internal static class LandmarkBuilder
             case LandmarkKind.Wreck:
                 Wreck(l, terrain, sink);
                 break;
+            case LandmarkKind.Farm:
+                Fences(layout, clear, l, sink);
+                break;
             case LandmarkKind.RaceStart:
             {
                 var lot = l.Paved[0];
@@ -186,6 +204,52 @@ internal static class LandmarkBuilder
                 break;
             }
         }
+    }
+
+    /// <summary>
+    /// A post-and-rail fence round the farm's yard, open where the farm road comes in, where the
+    /// barn's ramp stands and wherever a mission's way crosses; solid as a low wall.
+    /// </summary>
+    private static void Fences(WorldLayout layout, KeepClear clear, Landmark farm, BuildingSink sink)
+    {
+        var yard = PlaceTable.SurfaceAreas.FirstOrDefault(a => a.Rect.Contains(farm.Position) || a.Rect.DistanceOutside(farm.Position) < 5f);
+        if (yard is null) return;
+        var r = yard.Rect;
+        var corners = new[] { new Vector2(r.MinX, r.MinZ), new Vector2(r.MaxX, r.MinZ), new Vector2(r.MaxX, r.MaxZ), new Vector2(r.MinX, r.MaxZ) };
+        var fence = new GeometryBuffer(1024);
+        var solid = new GeometryBuffer(256);
+        var grid = sink.Ground;
+        for (int e = 0; e < 4; e++)
+        {
+            var a = corners[e];
+            var b = corners[(e + 1) % 4];
+            float length = Vector2.Distance(a, b);
+            var dir = (b - a) / length;
+            float heading = Ground.Heading(dir);
+            for (float s = 0f; s < length; s += 3f)
+            {
+                var p = a + dir * s;
+                var q = a + dir * MathF.Min(s + 3f, length);
+                // Gaps where a road or a ramp meets the fence line.
+                var mid = (p + q) * 0.5f;
+                if (layout.Roads.Nearest(mid).Distance < layout.Roads.Nearest(mid).Road.HalfWidth + 4f) continue;
+                if (clear.Blocks(mid) || clear.Blocks(p) || clear.Blocks(q)) continue;
+                float g0 = grid.Surface(p.X, p.Y), g1 = grid.Surface(q.X, q.Y);
+                fence.Box(new Vector3(p.X, g0 - 0.3f, p.Y), new Vector3(0.14f, 1.45f, 0.14f), heading, WorldPalette.Wood);
+                foreach (float h in new[] { 0.55f, 1.0f })
+                {
+                    var from = new Vector3(p.X, g0 + h, p.Y);
+                    var to = new Vector3(q.X, g1 + h, q.Y);
+                    var side = Vector3.Normalize(Vector3.Cross(to - from, Vector3.UnitY)) * 0.03f;
+                    fence.Block((from + to) * 0.5f - new Vector3(0f, 0.06f, 0f), (to - from) * 0.5f, new Vector3(0f, 0.12f, 0f), side, WorldPalette.Wood);
+                }
+                var along = (Ground.To3(q, 0f) - Ground.To3(p, 0f)) * 0.5f;
+                var across = Vector3.Normalize(Vector3.Cross(along, Vector3.UnitY)) * 0.1f;
+                solid.Block(new Vector3(mid.X, MathF.Min(g0, g1) - 0.3f, mid.Y), along, new Vector3(0f, 1.4f + MathF.Abs(g1 - g0), 0f), across, default);
+            }
+        }
+        sink.AddDetail(fence, solidAsObstacle: false);
+        sink.AddSolid(solid);
     }
 
     /// <summary>An airliner's broken fuselage in the sand, a wing torn off beside it, the tail up.</summary>

@@ -52,15 +52,16 @@ public static class WorldBuilder
         stats.Mark("bridges and tunnel", clock);
         var sink = new BuildingSink(grid, render, solid, materials, stats);
         TownBuilder.Build(layout, sink, materials);
-        LandmarkBuilder.Build(layout, sink, render, solid, materials);
+        missions.Wait();
+        var clear = new KeepClear(layout);
+        LandmarkBuilder.Build(layout, clear, sink, render, solid, materials);
         RampBuilder.Build(layout, grid, render, solid, materials);
         WallBuilder.Build(layout, grid, render, solid, materials, root.Transform);
-        missions.Wait();
         WaterBuilder.Build(layout, volumes.Result, render, materials, root.Transform, stats);
         FurnitureBuilder.Build(layout, grid, render, materials, obstacles);
         stats.Mark("buildings, places, water, lamps", clock);
 
-        var trees = TreeScatter.Scatter(layout, grid, new KeepClear(layout));
+        var trees = TreeScatter.Scatter(layout, grid, clear);
         stats.Mark("tree scatter", clock);
         VegetationBuilder.Build(trees, materials, root.Transform, obstacles, stats);
         obstacles.CreatePool();
