@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvardo.Content.World;
+using Kelvardo.Content.World.Geometry;
 using Kelvardo.Content.World.Roads;
 using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine;
@@ -46,9 +47,9 @@ public static class SceneryProps
     private static void Turbine(Transform parent, WorldLayout layout, Vector2 at, int index)
     {
         var go = Standing("Wind turbine", parent, layout, at, 200f + index * 7f);
-        Part(go.Transform, "Tower", MeshBuilder.Frustum(1.3f, 0.7f, 38f, 12), White, Vector3.Zero);
+        Part(go.Transform, "Tower", MeshBuilder.Frustum(1.3f, 0.7f, 38f, 12), White, Vector3.Zero, still: true);
         Solid(go, new Vector3(2.4f, 38f, 2.4f));
-        Part(go.Transform, "Nacelle", MeshBuilder.Box(new Vector3(1.8f, 1.8f, 4.5f)), White, new Vector3(0f, 38.5f, 0.4f));
+        Part(go.Transform, "Nacelle", MeshBuilder.Box(new Vector3(1.8f, 1.8f, 4.5f)), White, new Vector3(0f, 38.5f, 0.4f), still: true);
         var hub = new GameObject("Rotor", go.Transform);
         hub.Transform.LocalPosition = new Vector3(0f, 38.5f, -2.1f);
         var spin = hub.AddComponent<RotationModel>();
@@ -91,7 +92,7 @@ public static class SceneryProps
         var house = new GameObject("Mill house", parent);
         house.Transform.Position = new Vector3(bank.X, ground, bank.Y);
         house.Transform.Rotation = go.Transform.Rotation;
-        Part(house.Transform, "Walls", MeshBuilder.Box(new Vector3(5f, 4f, 5f)), new Color(0.72f, 0.66f, 0.55f), new Vector3(0f, 2f, 0f));
+        Part(house.Transform, "Walls", MeshBuilder.Box(new Vector3(5f, 4f, 5f)), new Color(0.72f, 0.66f, 0.55f), new Vector3(0f, 2f, 0f), still: true);
         Part(house.Transform, "Roof", MeshBuilder.Frustum(4.4f, 0f, 2.4f, 4), new Color(0.5f, 0.2f, 0.15f), new Vector3(0f, 4f, 0f)).Transform.LocalRotation =
             Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
         Solid(house, new Vector3(5f, 4f, 5f));
@@ -100,7 +101,7 @@ public static class SceneryProps
     private static void Radar(Transform parent, WorldLayout layout, Vector2 at)
     {
         var go = Standing("Radar", parent, layout, at, 0f);
-        Part(go.Transform, "Mast", MeshBuilder.Cylinder(0.35f, 9f, 10), Grey, Vector3.Zero);
+        Part(go.Transform, "Mast", MeshBuilder.Cylinder(0.35f, 9f, 10), Grey, Vector3.Zero, still: true);
         Solid(go, new Vector3(0.8f, 9f, 0.8f));
         var head = new GameObject("Antenna", go.Transform);
         head.Transform.LocalPosition = new Vector3(0f, 9.2f, 0f);
@@ -113,7 +114,7 @@ public static class SceneryProps
     private static void Windsock(Transform parent, WorldLayout layout, Vector2 at)
     {
         var go = Standing("Windsock", parent, layout, at, 90f);
-        Part(go.Transform, "Pole", MeshBuilder.Cylinder(0.08f, 6f, 8), Grey, Vector3.Zero);
+        Part(go.Transform, "Pole", MeshBuilder.Cylinder(0.08f, 6f, 8), Grey, Vector3.Zero, still: true);
         var sock = new GameObject("Sock", go.Transform);
         sock.Transform.LocalPosition = new Vector3(0f, 5.8f, 0f);
         var swing = sock.AddComponent<SinRotate>();
@@ -136,10 +137,10 @@ public static class SceneryProps
     private static void RoadSign(Transform parent, WorldLayout layout, Vector2 at, Vector2 along)
     {
         var go = Standing("Road sign", parent, layout, at, EulerMath.Heading(new Vector3(along.X, 0f, along.Y)));
-        Part(go.Transform, "Post L", MeshBuilder.Cylinder(0.1f, 4.6f, 8), Grey, new Vector3(-1.1f, 0f, 0.1f));
-        Part(go.Transform, "Post R", MeshBuilder.Cylinder(0.1f, 4.6f, 8), Grey, new Vector3(1.1f, 0f, 0.1f));
+        Part(go.Transform, "Post L", MeshBuilder.Cylinder(0.1f, 4.6f, 8), Grey, new Vector3(-1.1f, 0f, 0.1f), still: true);
+        Part(go.Transform, "Post R", MeshBuilder.Cylinder(0.1f, 4.6f, 8), Grey, new Vector3(1.1f, 0f, 0.1f), still: true);
         Solid(go, new Vector3(2.6f, 1f, 0.4f));
-        Part(go.Transform, "Housing", MeshBuilder.Box(new Vector3(2.9f, 1.75f, 0.3f)), Dark, new Vector3(0f, 3.7f, 0.2f));
+        Part(go.Transform, "Housing", MeshBuilder.Box(new Vector3(2.9f, 1.75f, 0.3f)), Dark, new Vector3(0f, 3.7f, 0.2f), still: true);
         var face = new GameObject("Display", go.Transform);
         face.Transform.LocalPosition = new Vector3(0f, 3.7f, 0.02f);
         var script = face.AddComponent<ElectronicRoadSignScript>();
@@ -156,8 +157,8 @@ public static class SceneryProps
         var stripes = TextureGenerator.Stripes("barrier stripes", 64, 8, 6, new Color(0.85f, 0.1f, 0.08f), new Color(0.95f, 0.95f, 0.95f));
         var board = Part(go.Transform, "Board", MeshBuilder.Box(new Vector3(2.6f, 0.35f, 0.08f)), Color.White, new Vector3(0f, 0.9f, 0f));
         board.GetComponent<MeshRenderer>()!.Material!.MainTexture = stripes;
-        Part(go.Transform, "Leg L", MeshBuilder.Box(new Vector3(0.08f, 0.9f, 0.5f)), Dark, new Vector3(-1.1f, 0f, 0f));
-        Part(go.Transform, "Leg R", MeshBuilder.Box(new Vector3(0.08f, 0.9f, 0.5f)), Dark, new Vector3(1.1f, 0f, 0f));
+        Part(go.Transform, "Leg L", MeshBuilder.Box(new Vector3(0.08f, 0.9f, 0.5f)), Dark, new Vector3(-1.1f, 0f, 0f), still: true);
+        Part(go.Transform, "Leg R", MeshBuilder.Box(new Vector3(0.08f, 0.9f, 0.5f)), Dark, new Vector3(1.1f, 0f, 0f), still: true);
         Solid(go, new Vector3(2.6f, 1.1f, 0.5f));
         for (int i = 0; i < 2; i++)
         {
@@ -172,7 +173,7 @@ public static class SceneryProps
     private static void Fountain(Transform parent, WorldLayout layout, Vector2 at)
     {
         var go = Standing("Fountain", parent, layout, at, 0f);
-        Part(go.Transform, "Basin", MeshBuilder.Cylinder(3.2f, 0.6f, 24), new Color(0.7f, 0.68f, 0.64f), Vector3.Zero);
+        Part(go.Transform, "Basin", MeshBuilder.Cylinder(3.2f, 0.6f, 24), new Color(0.7f, 0.68f, 0.64f), Vector3.Zero, still: true);
         Solid(go, new Vector3(6f, 0.6f, 6f));
         var waterTexture = TextureGenerator.FractalNoise("fountain water", 64, 64, 6, 3, 0.5f, new Color(0.25f, 0.45f, 0.62f), new Color(0.55f, 0.75f, 0.88f), 11);
         var pool = Part(go.Transform, "Water", MeshBuilder.Cylinder(2.9f, 0.05f, 24), Color.White, new Vector3(0f, 0.58f, 0f));
@@ -180,7 +181,7 @@ public static class SceneryProps
         var lake = pool.AddComponent<TextureAnimatorLac>();
         lake.Speed = new Vector2(0.8f, 0.55f);
         lake.Amplitude = new Vector2(0.06f, 0.05f);
-        Part(go.Transform, "Column", MeshBuilder.Cylinder(0.35f, 1.8f, 12), new Color(0.7f, 0.68f, 0.64f), new Vector3(0f, 0.6f, 0f));
+        Part(go.Transform, "Column", MeshBuilder.Cylinder(0.35f, 1.8f, 12), new Color(0.7f, 0.68f, 0.64f), new Vector3(0f, 0.6f, 0f), still: true);
         var jet = Part(go.Transform, "Jet", MeshBuilder.Frustum(0.7f, 0.12f, 1.2f, 12), Color.White, new Vector3(0f, 2.4f, 0f));
         jet.GetComponent<MeshRenderer>()!.Material = new Material("falling water") { MainTexture = waterTexture, Color = new Color(1f, 1f, 1f, 0.8f), Blend = BlendMode.Transparent };
         jet.AddComponent<TextureAnimatorCascade>().Speed = new Vector2(1.2f, 0f);
@@ -197,13 +198,12 @@ public static class SceneryProps
         return go;
     }
 
-    private static GameObject Part(Transform parent, string name, Mesh mesh, Color color, Vector3 localPosition, bool unlit = false)
+    /// <summary>A drawn part with a material of its own; parts that never move are static, so the host may merge them.</summary>
+    private static GameObject Part(Transform parent, string name, Mesh mesh, Color color, Vector3 localPosition, bool unlit = false, bool still = false)
     {
-        var go = new GameObject(name, parent) { Layer = parent.GameObject.Layer };
-        go.Transform.LocalPosition = localPosition;
-        go.AddComponent<MeshFilter>().Mesh = mesh;
-        go.AddComponent<MeshRenderer>().Material = new Material(name) { Color = color, Unlit = unlit };
-        return go;
+        var renderer = WorldObjects.Renderer(name, parent, mesh, new Material(name) { Color = color, Unlit = unlit }, parent.GameObject.Layer, still);
+        renderer.Transform.LocalPosition = localPosition;
+        return renderer.GameObject;
     }
 
     // Meshes here stand on their base (cylinders) or sit on their centre (boxes): the collider is a box standing on the prop's foot.
@@ -257,13 +257,11 @@ public static class SceneryProps
             if (layout.Roads.Nearest(p).Distance < fromRoad) return false;
             for (int k = 0; k < 8; k++)
             {
-                var q = p + Ground2(k * MathF.Tau / 8f) * radius;
+                var q = p + Ground.Direction(k * 45f) * radius;
                 if (terrain.WaterAt(q.X, q.Y, out _) || layout.InsideBuilding(q.X, q.Y)) return false;
             }
             return !terrain.WaterAt(p.X, p.Y, out _) && !layout.InsideBuilding(p.X, p.Y);
         }
-
-        private static Vector2 Ground2(float a) => new(MathF.Cos(a), MathF.Sin(a));
 
         /// <summary>The river's edge nearest <paramref name="target"/>, away from roads: where, which way is across (towards the bank), and the water's height.</summary>
         public (Vector2 Position, Vector2 Across, float Surface)? RiverBank(WorldLayout world, Vector2 target)

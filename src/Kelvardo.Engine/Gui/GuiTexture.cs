@@ -30,6 +30,12 @@ public sealed class GuiTexture : Behaviour
             var inset = PixelInset;
             return inset with { X = inset.X + p.X * Screen.Width, Y = inset.Y + p.Y * Screen.Height };
         }
+        // Placing a picture on the screen sets the inset that, moved by the transform, lands there.
+        set
+        {
+            var p = Transform.Position;
+            PixelInset = value with { X = value.X - p.X * Screen.Width, Y = value.Y - p.Y * Screen.Height };
+        }
     }
 
     /// <summary>Whether a screen point (pixels, bottom-left origin) lies on the picture's rectangle, shown or not.</summary>

@@ -132,9 +132,7 @@ public sealed class ManageGUI : Behaviour
     // The rectangle is where the picture shows, whatever screen offset its transform carries.
     private static void Place(GuiTexture? picture, Rect screenRect)
     {
-        if (picture is null) return;
-        var p = picture.Transform.Position;
-        picture.PixelInset = screenRect with { X = screenRect.X - p.X * Screen.Width, Y = screenRect.Y - p.Y * Screen.Height };
+        if (picture is not null) picture.ScreenRect = screenRect;
     }
 
     /// <summary>The siren button shows <see cref="Break1"/> when on, else <see cref="Break0"/>.</summary>
