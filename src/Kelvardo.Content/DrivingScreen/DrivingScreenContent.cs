@@ -75,7 +75,7 @@ public static class DrivingScreenContent
         Control<GuiPadHorizontale>(ManageGUI.RightPadName, t, ControlPictures.SliderPad, knob: true);
         Control<GuiSteerWheel>(ManageGUI.SteerPadName, t, ControlPictures.SteeringWheel, knob: false);
         // The camera pad is the open middle of the screen: a zone with nothing drawn.
-        Control<GuiPad>(ManageGUI.CenterPadName, t, null, knob: false).GetComponent<GuiPad>()!.normalize = false;
+        Control<GuiPad>(ManageGUI.CenterPadName, t, null, knob: false);
         Control<GuiButton>(ManageGUI.BreakButtonName, t, DrivingScreenPictures.SirenOff, knob: false);
         return root;
     }
