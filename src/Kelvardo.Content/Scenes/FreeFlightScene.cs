@@ -2,9 +2,11 @@ using Kelvardo.Content.Cars;
 using Kelvardo.Content.DrivingScreen;
 using Kelvardo.Content.Gui;
 using Kelvardo.Content.Missions;
+using Kelvardo.Content.Scenery;
 using Kelvardo.Content.Ui;
 using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine;
+using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Missions;
 using Kelvardo.Game.UI;
 
@@ -27,8 +29,12 @@ public static class FreeFlightScene
         // Start-up comes first: every other object looks up the player car it creates when it wakes.
         SceneStart.Create(initCar: true);
         var world = WorldBuilder.Build();
+        SceneryProps.Build(world.Layout);
 
         var camera = DrivingSceneParts.CreateGameCamera(DefaultViewDistance);
+        // The world's sky and fog colours; the quality manager sets the distances.
+        var lens = camera.GetComponent<Camera>();
+        if (lens is not null) Atmosphere.ConfigureCamera(lens, DefaultViewDistance);
         HudContent.AttachTo(camera.GameObject);
         DrivingSceneParts.CreateDrivingInput();
 
