@@ -8,6 +8,9 @@ internal sealed class DrawProbe : Behaviour
 {
     private readonly List<int> triangles = new(4096);
     private readonly List<int> draws = new(4096);
+    private readonly List<string> legs = new(4096);
+
+    public Kelvardo.Content.WorldBuild.WorldTourRunner? Runner { get; set; }
 
     private TimeSpan cpuStart;
     private TimeSpan cpuEnd;
@@ -35,6 +38,7 @@ internal sealed class DrawProbe : Behaviour
         var s = Presenter.Stats;
         triangles.Add(s.Triangles);
         draws.Add(s.DrawCalls);
+        legs.Add(Runner?.CurrentLeg ?? "");
     }
 
     public string Summary()
@@ -48,7 +52,9 @@ internal sealed class DrawProbe : Behaviour
         }
         var t = Of(triangles);
         var d = Of(draws);
+        var perLeg = string.Join(", ", Enumerable.Range(0, legs.Count).GroupBy(i => legs[i])
+            .Select(g => { var v = g.Select(i => triangles[i]).OrderBy(x => x).ToArray(); return $"{g.Key} {v[v.Length / 2] / 1000.0:F1}k"; }));
         double cpu = cpuFrames > 0 ? (cpuEnd - cpuStart).TotalMilliseconds / cpuFrames : 0;
-        return $"drawn per frame: triangles median {t.Median:N0}, p95 {t.P95:N0}, max {t.Max:N0}; draw calls median {d.Median}, p95 {d.P95}, max {d.Max}; processor time {cpu:F1} ms a frame (all threads)";
+        return $"drawn per frame: triangles median {t.Median:N0}, p95 {t.P95:N0}, max {t.Max:N0}; draw calls median {d.Median}, p95 {d.P95}, max {d.Max}; processor time {cpu:F1} ms a frame (all threads)\ntriangles by leg (median): {perLeg}";
     }
 }

@@ -51,6 +51,7 @@ internal static class TourRun
                 ViewDistance = view ?? Atmosphere.ViewDistance,
                 Finished = _ => probe.TourDone(),
             });
+            probe.Runner = runner;
             foreach (var layer in (Environment.GetEnvironmentVariable("WORLD_BENCH_HIDE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
             {
                 // Experiments: leave a layer out of the picture to see what it costs.

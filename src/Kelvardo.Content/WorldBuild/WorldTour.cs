@@ -88,6 +88,9 @@ public sealed class WorldTourRunner : Behaviour
 
     public bool Done => done;
 
+    /// <summary>Name of the leg of the path the camera is on.</summary>
+    public string CurrentLeg => keys.Count == 0 ? "" : keys[Math.Min(segment, keys.Count - 1)].Name;
+
     /// <summary>Frames the whole path takes, holds included (without the warm-up).</summary>
     public int PathFrames { get; private set; }
 
