@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kelvardo.Engine.Rendering;
 
 namespace Kelvardo.Content.WorldBuild;
@@ -6,7 +7,9 @@ namespace Kelvardo.Content.WorldBuild;
 /// <summary>
 /// Growing vertex lists (position, normal, texture coordinate, colour) that world pieces are
 /// written into before they become one mesh. A triangle's front is the side its normal
-/// cross(b - a, c - a) points to, as for engine meshes and mesh colliders.
+/// cross(b - a, c - a) points to, as for engine meshes and mesh colliders. The world is built
+/// once, at the start, before the JIT's tiers would catch up, so the build's busiest methods here
+/// and in the other builders are compiled optimised at once.
 /// </summary>
 internal sealed class GeometryBuffer
 {
@@ -29,6 +32,7 @@ internal sealed class GeometryBuffer
 
     public int TriangleCount => Indices.Count / 3;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Vertex(Vector3 position, Vector3 normal, Vector2 uv, Color32 color)
     {
         Positions.Add(position);
@@ -38,6 +42,7 @@ internal sealed class GeometryBuffer
         return Positions.Count - 1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Triangle(int a, int b, int c)
     {
         Indices.Add(a);
@@ -46,6 +51,7 @@ internal sealed class GeometryBuffer
     }
 
     /// <summary>A triangle turned so that its front faces <paramref name="outward"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void TriangleFacing(int a, int b, int c, Vector3 outward)
     {
         var n = Vector3.Cross(Positions[b] - Positions[a], Positions[c] - Positions[a]);
@@ -54,6 +60,7 @@ internal sealed class GeometryBuffer
     }
 
     /// <summary>Two triangles over corners a-b-c-d in cyclic order, front towards <paramref name="outward"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void QuadFacing(int a, int b, int c, int d, Vector3 outward)
     {
         TriangleFacing(a, b, c, outward);
@@ -61,6 +68,7 @@ internal sealed class GeometryBuffer
     }
 
     /// <summary>A flat quad of four corners in cyclic order with its own normal (the side it faces).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Quad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 facing, Color32 color,
         Vector2 uv0 = default, Vector2 uv1 = default, Vector2 uv2 = default, Vector2 uv3 = default)
     {
@@ -88,6 +96,7 @@ internal sealed class GeometryBuffer
     /// A six-sided block from a base centre and three half axes (x and z horizontal halves, y the full
     /// height, which may lean). Used for boxes, beams and pitched slabs alike.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Block(Vector3 baseCentre, Vector3 halfX, Vector3 up, Vector3 halfZ, Color32 color, float uvScale = 0f,
         bool bottom = false, Vector2 constantUv = default)
     {
@@ -130,6 +139,7 @@ internal sealed class GeometryBuffer
     }
 
     /// <summary>An upright prism (a low-poly cylinder or cone) with smooth sides; radii may differ top and bottom.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Prism(Vector3 bottomCentre, float bottomRadius, float topRadius, float height, int sides, Color32 color,
         bool capTop = true, float phase = 0f, Color32? topColor = null)
     {
@@ -172,6 +182,7 @@ internal sealed class GeometryBuffer
     /// radius, colour) from the bottom up, with smooth normals shared between bands. A ring of radius 0
     /// closes the shape there (a point).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Lathe(Vector3 centre, ReadOnlySpan<(float Up, float Radius, Color32 Colour)> rings, int sides, float phase = 0f)
     {
         sides = Math.Clamp(sides, 3, 64);

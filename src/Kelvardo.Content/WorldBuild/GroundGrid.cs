@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kelvardo.Content.World;
 using Kelvardo.Content.World.Geometry;
 using Kelvardo.Content.World.Land;
@@ -82,6 +83,7 @@ internal sealed class GroundGrid
     /// Height of the ground as drawn and as solid (the triangles through the samples, split like the
     /// terrain collider's cells), so whatever stands on it stands exactly on what the player sees.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Surface(float x, float z)
     {
         float fx = (x - Origin) / Step, fz = (z - Origin) / Step;
@@ -149,6 +151,7 @@ internal sealed class GroundGrid
     /// Fields on the gentle open land: a patchwork of slightly turned plots, some mown, some hay,
     /// some ploughed, the rest pasture a shade lighter or darker.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color32 Field(float x, float z, float height, float slope, Color32 grass)
     {
         if (slope > 11f || height > 120f || MathF.Abs(x) > 1220f || MathF.Abs(z) > 1220f) return grass;
@@ -170,6 +173,7 @@ internal sealed class GroundGrid
         return WorldPalette.Scale(WorldPalette.Mix(grass, field, 0.75f), shade);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Vector3 NormalAt(int ix, int iz)
     {
         int x0 = Math.Max(ix - 1, 0), x1 = Math.Min(ix + 1, Cells);
@@ -179,6 +183,7 @@ internal sealed class GroundGrid
         return Vector3.Normalize(new Vector3(-dx, 1f, -dz));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Color32 ColourAt(int ix, int iz, Vector2[][] forests, ValueNoise noise)
     {
         float x = X(ix), z = Z(iz);

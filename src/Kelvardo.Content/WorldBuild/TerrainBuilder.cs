@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kelvardo.Engine;
 using Kelvardo.Engine.Rendering;
 
@@ -64,6 +65,7 @@ internal static class TerrainBuilder
         return lod;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Mesh ChunkMesh(GroundGrid grid, Func<int, int, bool> holeCell, int ix0, int iz0, int cells, int stride, string name)
     {
         int n = cells / stride;
@@ -96,6 +98,7 @@ internal static class TerrainBuilder
         return buffer.ToMesh(name);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool NearRibbon(GroundGrid grid, int ix, int iz, int stride)
     {
         if (stride == 1) return grid.UnderRibbon[iz * GroundGrid.Row + ix];
@@ -107,6 +110,7 @@ internal static class TerrainBuilder
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool HasHole(Func<int, int, bool> holeCell, int ix, int iz, int stride)
     {
         for (int j = 0; j < stride; j++)
@@ -116,6 +120,7 @@ internal static class TerrainBuilder
     }
 
     // A strip hanging down from each edge, facing out of the chunk.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddSkirts(GeometryBuffer b, int n, float depth)
     {
         int row = n + 1;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kelvardo.Content.World;
 using Kelvardo.Engine;
 using Kelvardo.Engine.Rendering;
@@ -83,6 +84,7 @@ internal static class VegetationBuilder
         return order.Select(k => (k, map[k])).ToList();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void WriteTree(GeometryBuffer b, in TreeSpot t)
     {
         var p = t.Base;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kelvardo.Engine.Rendering;
 
 namespace Kelvardo.Content.WorldBuild;
@@ -38,6 +39,7 @@ public sealed class WorldStats
 
     public string PhaseSummary => string.Join(", ", phases.Select(p => $"{p.Name} {p.Milliseconds:F0}"));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Add(Mesh mesh)
     {
         Meshes++;
@@ -51,6 +53,7 @@ public sealed class WorldStats
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Mix(uint bits)
     {
         hash = (hash ^ bits) * 1099511628211UL;
