@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvardo.Content.World.Geometry;
+using Kelvardo.Content.World.Roads;
 using Kelvardo.Content.World.Traffic;
 
 namespace Kelvardo.Content.Traffic;
@@ -37,6 +38,12 @@ public static class RoutePlan
     /// <summary>A car starts only from a node whose next node is further than this, metres.</summary>
     public const float StartClearance = 10.5f;
 
+    /// <summary>
+    /// Town streets get a node at least this often, metres: every tenth node has a car, so the
+    /// town's traffic is this much denser than the country's.
+    /// </summary>
+    public const float TownSpacing = 18f;
+
     public static IReadOnlyList<IReadOnlyList<PlannedNode>> Plan(IReadOnlyList<RouteChain> chains)
     {
         var index = new Dictionary<RouteChain, int>();
@@ -44,7 +51,13 @@ public static class RoutePlan
         var plans = new List<List<PlannedNode>>(chains.Count);
         foreach (var chain in chains)
         {
-            var nodes = chain.Nodes.Select(n => new PlannedNode(n.Position, n.Heading, n.LanePoints, n.ReachDistance)).ToList();
+            var nodes = new List<PlannedNode>();
+            for (int k = 0; k < chain.Nodes.Count; k++)
+            {
+                var n = chain.Nodes[k];
+                nodes.Add(new PlannedNode(n.Position, n.Heading, n.LanePoints, n.ReachDistance));
+                if (chain.Road.Kind == RoadKind.TownStreet && k + 1 < chain.Nodes.Count) nodes.AddRange(Between(n, chain.Nodes[k + 1], TownSpacing));
+            }
             if (nodes.Count > 0 && chain.Next is { Nodes.Count: > 0 } next) nodes.AddRange(Curve(chain.Nodes[^1], next.Nodes[0]));
             plans.Add(nodes);
         }
@@ -71,6 +84,22 @@ public static class RoutePlan
             plans[i] = fitted.ToList();
         }
         return plans;
+    }
+
+    /// <summary>Nodes evenly between two nodes of a chain, so that none of the gaps is longer than <paramref name="spacing"/>.</summary>
+    private static IEnumerable<PlannedNode> Between(RouteNode a, RouteNode b, float spacing)
+    {
+        float distance = Vector2.Distance(Ground.Flat(a.Position), Ground.Flat(b.Position));
+        int parts = (int)MathF.Ceiling(distance / spacing);
+        if (parts < 2 || a.LanePoints.Count != b.LanePoints.Count) yield break;
+        float heading = Ground.Heading(Ground.Flat(b.Position) - Ground.Flat(a.Position));
+        for (int s = 1; s < parts; s++)
+        {
+            float t = s / (float)parts;
+            var lanes = new Vector3[a.LanePoints.Count];
+            for (int k = 0; k < lanes.Length; k++) lanes[k] = Vector3.Lerp(a.LanePoints[k], b.LanePoints[k], t);
+            yield return new PlannedNode(lanes[0], heading, lanes, float.MaxValue);
+        }
     }
 
     private static float Gap(PlannedNode? a, PlannedNode? b) =>

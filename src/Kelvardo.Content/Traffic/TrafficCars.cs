@@ -20,6 +20,9 @@ public static class TrafficCars
     /// <summary>Traffic goes back to its start this long after it went out of range.</summary>
     public const float ReturnAfterSeconds = 2f;
 
+    /// <summary>Share of the object distance within which traffic drives: the cars near enough to be seen.</summary>
+    public const float DistanceShare = 0.75f;
+
     public static readonly IReadOnlyList<Color> Palette =
     [
         new(0.72f, 0.73f, 0.75f), new(0.12f, 0.13f, 0.15f), new(0.92f, 0.92f, 0.9f), new(0.55f, 0.07f, 0.06f),
@@ -54,6 +57,7 @@ public static class TrafficCars
         managed.isTraffic = true;
         managed.returnWhenHidden = true;
         managed.returnWhenHiddenAfterTime = ReturnAfterSeconds;
+        managed.distanceMultiplier = DistanceShare;
         managed.notifyComponents = [brain];
         var paint = car.GetComponent<CarPaint>();
         var colour = Palette[painted++ % Palette.Count];
