@@ -147,6 +147,14 @@ internal sealed class GroundGrid
             }
     }
 
+    /// <summary>The airport's levelled ground is kept grass, not farmland.</summary>
+    private static bool InLevelArea(float x, float z)
+    {
+        foreach (var area in ReliefTable.LevelAreas)
+            if (area.Area.Contains(new Vector2(x, z))) return true;
+        return false;
+    }
+
     /// <summary>
     /// Fields on the gentle open land: a patchwork of slightly turned plots, some mown, some hay,
     /// some ploughed, the rest pasture a shade lighter or darker.
@@ -216,7 +224,7 @@ internal sealed class GroundGrid
                 float t = Math.Clamp(0.5f + 0.6f * n1, 0f, 1f);
                 c = t < 0.5f ? WorldPalette.Mix(WorldPalette.GrassLush, WorldPalette.Grass, t * 2f)
                     : WorldPalette.Mix(WorldPalette.Grass, WorldPalette.GrassDry, (t - 0.5f) * 2f);
-                c = Field(x, z, h, slope, c);
+                if (!InLevelArea(x, z)) c = Field(x, z, h, slope, c);
                 var p = new Vector2(x, z);
                 foreach (var outline in forests)
                 {
