@@ -3,6 +3,7 @@ using Kelvardo.Content.DrivingScreen;
 using Kelvardo.Content.Gui;
 using Kelvardo.Content.Missions;
 using Kelvardo.Content.Scenery;
+using Kelvardo.Content.Traffic;
 using Kelvardo.Content.Ui;
 using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine;
@@ -30,6 +31,7 @@ public static class FreeFlightScene
         SceneStart.Create(initCar: true);
         var world = WorldBuilder.Build();
         SceneryProps.Build(world.Layout);
+        TrafficContent.Build(world.Layout, world.Limit);
 
         var camera = DrivingSceneParts.CreateGameCamera(DefaultViewDistance);
         // The world's sky and fog colours; the quality manager sets the distances.
