@@ -42,6 +42,8 @@ public static class CommandLine
           --autoplay             with --headless and --mission: a scripted driver plays the
                                  mission once and prints its result as one JSON line
           --quality LEVEL        low, normal or high: stored as if chosen in the pause menu
+          --roam SECONDS         with --headless: drive the world with traffic for SECONDS of game
+                                 time and print how fast it simulated
           --tour                 fly the camera tour over the world and print its frame rates
           --screenshot-dir DIR   with --tour: save a picture of each stop into DIR
         """;
@@ -116,6 +118,12 @@ public static class CommandLine
                     if (!QualityChoice.TryParse(name, out int level)) throw new CommandLineException($"--quality: \"{name}\" is not low, normal or high");
                     o = o with { Quality = level };
                     break;
+                case "--roam":
+                    string secondsText = Value(args, ref i);
+                    if (!float.TryParse(secondsText, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || !float.IsFinite(seconds) || seconds <= 0f || seconds > 86400f)
+                        throw new CommandLineException($"--roam: \"{secondsText}\" is not a number of seconds above 0");
+                    o = o with { RoamSeconds = seconds };
+                    break;
                 case "--tour":
                     o = o with { Tour = true };
                     break;
@@ -129,6 +137,7 @@ public static class CommandLine
                     throw new CommandLineException($"unknown option \"{arg}\" (try --help)");
             }
         }
+        if (o.RoamSeconds is not null && !o.Headless) throw new CommandLineException("--roam runs on the headless host; add --headless");
         if (o.Tour && o.Headless) throw new CommandLineException("--tour draws the world; it needs the window (leave out --headless)");
         if (o.ScreenshotDir is not null && !o.Tour) throw new CommandLineException("--screenshot-dir goes with --tour");
         if (o.Autoplay && (!o.Headless || o.Mission is null)) throw new CommandLineException("--autoplay needs --headless and --mission N");

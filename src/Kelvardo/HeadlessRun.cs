@@ -1,4 +1,5 @@
 using Kelvardo.Content.Missions;
+using Kelvardo.Content.Traffic;
 using Kelvardo.Engine;
 using Kelvardo.Game.Vehicle;
 
@@ -23,6 +24,7 @@ internal static class HeadlessRun
         });
         host.Script = script;
         if (options.Autoplay && options.Mission is int mission) return MissionAutoplay.Run(host, mission, stdout);
+        if (options.RoamSeconds is float roam) return RoamRunner.Run(host, roam, stdout);
         string scene = Program.FirstScene(options);
         if (!SceneManager.Exists(scene))
         {

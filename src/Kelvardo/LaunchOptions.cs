@@ -26,5 +26,6 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public bool Tour { get; init; }
     public int? Quality { get; init; }
+    public float? RoamSeconds { get; init; }
     public string? ScreenshotDir { get; init; }
 }
