@@ -81,9 +81,55 @@ internal sealed unsafe class SceneShader : IDisposable
         }
         """;
 
-    private readonly int cameraPositionLoc, lightDirectionLoc, lightColorLoc, ambientColorLoc, uvTransformLoc;
-    private readonly int fogParamsLoc, fogColorLoc, lightingLoc, useVertexColorLoc, alphaCutoffLoc, minDistanceLoc;
-    private Material material;
+    // Untextured opaque surfaces (far ground, foliage, glass, lamps) need no per-pixel work at all:
+    // the flat program does everything per vertex and its fragment stage only writes the colour.
+    private const string FlatVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 cameraPosition;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec4 fogParams;
+        uniform vec3 fogColor;
+        uniform vec4 colDiffuse;
+        uniform float lighting;
+        uniform float useVertexColor;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            vec3 ambient = ambientColor * (0.8 + 0.3 * n.y);
+            vec3 light = mix(vec3(1.0), ambient + lightColor * diffuse, lighting);
+            vec4 c = vec4(light, 1.0) * colDiffuse * mix(vec4(1.0), vertexColor, useVertexColor);
+            float d = distance(world.xyz, cameraPosition);
+            float f = 1.0;
+            if (fogParams.x > 2.5) { float k = fogParams.w * d; f = exp(-k * k); }
+            else if (fogParams.x > 1.5) f = exp(-fogParams.w * d);
+            else if (fogParams.x > 0.5) f = clamp((fogParams.z - d) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
+            c.rgb = mix(fogColor, c.rgb, f);
+            fragColor = c;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FlatFragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    private readonly Program full;
+    private readonly Program flat;
+    private Program current;
     private Vector3 fogColor;
     private EngineMaterial? applied;
     private int appliedVersion;
@@ -91,48 +137,29 @@ internal sealed unsafe class SceneShader : IDisposable
 
     public SceneShader()
     {
-        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib_cs.Raylib.IsShaderValid(Shader)) Log.Error("The scene shader did not compile; meshes will draw with raylib's default shader");
-        cameraPositionLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "cameraPosition");
-        lightDirectionLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightDirection");
-        lightColorLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightColor");
-        ambientColorLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "ambientColor");
-        uvTransformLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "uvTransform");
-        fogParamsLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "fogParams");
-        fogColorLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "fogColor");
-        lightingLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "lighting");
-        useVertexColorLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "useVertexColor");
-        alphaCutoffLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "alphaCutoff");
-        minDistanceLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "minDistance");
-        // Only the matrices the shader uses; raylib skips the rest when their location is -1.
-        Shader.Locs[(int)ShaderLocationIndex.MatrixView] = -1;
-        Shader.Locs[(int)ShaderLocationIndex.MatrixProjection] = -1;
-        material = Raylib_cs.Raylib.LoadMaterialDefault();
-        material.Shader = Shader;
+        full = new Program("scene", VertexSource, FragmentSource);
+        flat = new Program("flat scene", FlatVertexSource, FlatFragmentSource);
+        current = full;
     }
 
-    public Shader Shader { get; }
-
-    public Material Material => material;
+    /// <summary>The raylib material of the program the last <see cref="Apply"/> chose.</summary>
+    public Material Material => current.Material;
 
     /// <summary>Per-camera values: where the eye is, the sun, ambient and fog.</summary>
     public void BeginCamera(Vector3 cameraPosition, Light? light, RenderSettingsData settings)
     {
-        Set(cameraPositionLoc, cameraPosition);
         var dir = light is not null ? Vector3.Normalize(light.Direction) : new Vector3(0f, -1f, 0f);
         var lc = light is not null ? (Vector3)ToVector(light.Color) * light.Intensity : Vector3.Zero;
-        Set(lightDirectionLoc, dir);
-        Set(lightColorLoc, lc);
-        Set(ambientColorLoc, ToVector(settings.AmbientLight));
         float mode = !settings.Fog ? 0f : settings.FogMode switch
         {
             FogMode.Linear => 1f,
             FogMode.Exponential => 2f,
             _ => 3f,
         };
-        Set(fogParamsLoc, new Vector4(mode, settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity));
+        var fog = new Vector4(mode, settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity);
         fogColor = ToVector(settings.FogColor);
-        Set(fogColorLoc, fogColor);
+        full.BeginCamera(cameraPosition, dir, lc, ToVector(settings.AmbientLight), fog, fogColor);
+        flat.BeginCamera(cameraPosition, dir, lc, ToVector(settings.AmbientLight), fog, fogColor);
         applied = null;
     }
 
@@ -143,19 +170,10 @@ internal sealed unsafe class SceneShader : IDisposable
         applied = m;
         appliedVersion = m.Version;
         appliedTexture = texture;
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(m.Color);
-        // The shader turns v upside down for images stored top row first; render targets are stored bottom row first.
-        var scale = m.TextureScale;
-        var offset = m.TextureOffset;
-        if (m.MainTexture is RenderTarget) Set(uvTransformLoc, new Vector4(scale.X, -scale.Y, offset.X, 1f - offset.Y));
-        else Set(uvTransformLoc, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
-        Set(lightingLoc, m.Unlit ? 0f : 1f);
-        Set(useVertexColorLoc, m.VertexColors ? 1f : 0f);
-        Set(alphaCutoffLoc, m.AlphaCutoff);
-        Set(minDistanceLoc, m.MinDrawDistance);
+        bool plain = m.MainTexture is null && m.AlphaCutoff <= 0f && m.MinDrawDistance <= 0f;
+        current = plain ? flat : full;
         // Additive light fades to nothing in fog, not to the fog colour.
-        Set(fogColorLoc, m.Blend == BlendMode.Additive ? Vector3.Zero : fogColor);
+        current.Apply(m, texture, m.Blend == BlendMode.Additive ? Vector3.Zero : fogColor);
     }
 
     public static Raylib_cs.Color ToRaylib(Color c) =>
@@ -164,16 +182,91 @@ internal sealed unsafe class SceneShader : IDisposable
 
     private static Vector3 ToVector(Color c) => new(c.R, c.G, c.B);
 
-    private void Set(int loc, float v) => Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
-
-    private void Set(int loc, Vector3 v) => Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
-
-    private void Set(int loc, Vector4 v) => Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
-
     public void Dispose()
     {
-        // The material's maps were raylib's; the shader is ours.
-        material.Shader = default;
-        Raylib_cs.Raylib.UnloadShader(Shader);
+        full.Dispose();
+        flat.Dispose();
+    }
+
+    /// <summary>One compiled program with its uniform locations and the raylib material that draws with it.</summary>
+    private sealed class Program : IDisposable
+    {
+        private readonly Shader shader;
+        private readonly int cameraPositionLoc, lightDirectionLoc, lightColorLoc, ambientColorLoc, uvTransformLoc;
+        private readonly int fogParamsLoc, fogColorLoc, lightingLoc, useVertexColorLoc, alphaCutoffLoc, minDistanceLoc;
+        private Material material;
+
+        public Program(string name, string vertex, string fragment)
+        {
+            shader = Raylib_cs.Raylib.LoadShaderFromMemory(vertex, fragment);
+            if (!Raylib_cs.Raylib.IsShaderValid(shader)) Log.Error($"The {name} shader did not compile; meshes will draw with raylib's default shader");
+            cameraPositionLoc = Raylib_cs.Raylib.GetShaderLocation(shader, "cameraPosition");
+            lightDirectionLoc = Raylib_cs.Raylib.GetShaderLocation(shader, "lightDirection");
+            lightColorLoc = Raylib_cs.Raylib.GetShaderLocation(shader, "lightColor");
+            ambientColorLoc = Raylib_cs.Raylib.GetShaderLocation(shader, "ambientColor");
+            uvTransformLoc = Raylib_cs.Raylib.GetShaderLocation(shader, "uvTransform");
+            fogParamsLoc = Raylib_cs.Raylib.GetShaderLocation(shader, "fogParams");
+            fogColorLoc = Raylib_cs.Raylib.GetShaderLocation(shader, "fogColor");
+            lightingLoc = Raylib_cs.Raylib.GetShaderLocation(shader, "lighting");
+            useVertexColorLoc = Raylib_cs.Raylib.GetShaderLocation(shader, "useVertexColor");
+            alphaCutoffLoc = Raylib_cs.Raylib.GetShaderLocation(shader, "alphaCutoff");
+            minDistanceLoc = Raylib_cs.Raylib.GetShaderLocation(shader, "minDistance");
+            // Only the matrices the shader uses; raylib skips the rest when their location is -1.
+            shader.Locs[(int)ShaderLocationIndex.MatrixView] = -1;
+            shader.Locs[(int)ShaderLocationIndex.MatrixProjection] = -1;
+            material = Raylib_cs.Raylib.LoadMaterialDefault();
+            material.Shader = shader;
+        }
+
+        public Material Material => material;
+
+        public void BeginCamera(Vector3 eye, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector4 fog, Vector3 fogColor)
+        {
+            Set(cameraPositionLoc, eye);
+            Set(lightDirectionLoc, lightDirection);
+            Set(lightColorLoc, lightColor);
+            Set(ambientColorLoc, ambient);
+            Set(fogParamsLoc, fog);
+            Set(fogColorLoc, fogColor);
+        }
+
+        public void Apply(EngineMaterial m, Texture2D texture, Vector3 fogColor)
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(m.Color);
+            // The shader turns v upside down for images stored top row first; render targets are stored bottom row first.
+            var scale = m.TextureScale;
+            var offset = m.TextureOffset;
+            if (m.MainTexture is RenderTarget) Set(uvTransformLoc, new Vector4(scale.X, -scale.Y, offset.X, 1f - offset.Y));
+            else Set(uvTransformLoc, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+            Set(lightingLoc, m.Unlit ? 0f : 1f);
+            Set(useVertexColorLoc, m.VertexColors ? 1f : 0f);
+            Set(alphaCutoffLoc, m.AlphaCutoff);
+            Set(minDistanceLoc, m.MinDrawDistance);
+            Set(fogColorLoc, fogColor);
+        }
+
+        // Uniforms a program does not declare have location -1; skip them rather than make GL calls that do nothing.
+        private void Set(int loc, float v)
+        {
+            if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Float);
+        }
+
+        private void Set(int loc, Vector3 v)
+        {
+            if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
+        }
+
+        private void Set(int loc, Vector4 v)
+        {
+            if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec4);
+        }
+
+        public void Dispose()
+        {
+            // The material's maps were raylib's; the shader is ours.
+            material.Shader = default;
+            Raylib_cs.Raylib.UnloadShader(shader);
+        }
     }
 }
