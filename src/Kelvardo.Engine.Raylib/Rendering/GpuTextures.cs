@@ -41,6 +41,9 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
     }
 
+    private const int MinFilterParameter = 0x2801; // GL_TEXTURE_MIN_FILTER
+    private const int LinearMipmapNearest = 0x2701; // GL_LINEAR_MIPMAP_NEAREST
+
     public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     public RenderTexture2D Target(EngineRenderTarget target)
@@ -76,12 +79,14 @@ internal sealed unsafe class GpuTextures : IDisposable
             tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
         }
         if (image.GenerateMipmaps && image.Filter != EngineTextureFilter.Point) Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
-        Raylib_cs.Raylib.SetTextureFilter(tex, image.Filter switch
+        if (image.Filter != EngineTextureFilter.Point && tex.Mipmaps > 1)
         {
-            EngineTextureFilter.Point => TextureFilter.Point,
-            _ when tex.Mipmaps > 1 => TextureFilter.Trilinear,
-            _ => TextureFilter.Bilinear,
-        });
+            // Bilinear within the nearest mip level: half the texel reads of blending two levels, and on
+            // a software rasteriser texture reads are most of a pixel's cost.
+            Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            Rlgl.TextureParameters(tex.Id, MinFilterParameter, LinearMipmapNearest);
+        }
+        else Raylib_cs.Raylib.SetTextureFilter(tex, image.Filter == EngineTextureFilter.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(tex, image.Wrap == EngineTextureWrap.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
         h = new Handle { Texture = tex, Version = image.Version, Owner = this, LastUsedFrame = Frame };
         handles.Add(h);

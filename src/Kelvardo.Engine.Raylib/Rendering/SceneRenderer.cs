@@ -34,6 +34,8 @@ internal sealed class SceneRenderer : IDisposable
     private BlendedItem[] blended = new BlendedItem[256];
     private float[] blendedKeys = new float[256];
     private int blendedCount;
+    private StaticBatch[] opaque = new StaticBatch[256];
+    private float[] opaqueKeys = new float[256];
     private FrameStats stats;
     private int frame;
 
@@ -149,18 +151,34 @@ internal sealed class SceneRenderer : IDisposable
         int mask = cam.CullingMask;
         blendedCount = 0;
 
-        // Opaque: merged statics, then single renderers. Blending off is cheaper and ignores stray alpha.
+        // Opaque: merged statics nearest first (what they hide behind them is then not shaded), then
+        // single renderers. Blending off is cheaper and ignores stray alpha.
         Rlgl.DisableColorBlend();
         var statics = batcher.Batches;
+        int opaqueCount = 0;
         for (int i = 0; i < statics.Count; i++)
         {
             var b = statics[i];
             if ((mask & (1 << b.Layer)) == 0 || !Visible(cam, frustum, b.Bounds, b.Layer, eye)) continue;
+            float sqr = b.Bounds.SqrDistance(eye);
             if (b.Material.IsBlended)
             {
                 AddBlended(new BlendedItem { Batch = b, SqrDistance = Vector3.DistanceSquared(b.Bounds.Center, eye) });
                 continue;
             }
+            if (opaqueCount == opaque.Length)
+            {
+                Array.Resize(ref opaque, opaque.Length * 2);
+                Array.Resize(ref opaqueKeys, opaque.Length);
+            }
+            opaqueKeys[opaqueCount] = sqr;
+            opaque[opaqueCount++] = b;
+        }
+        Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            var b = opaque[i];
+            opaque[i] = null!;
             Draw(b.Mesh, b.Material, Matrix4x4.Identity);
             stats.StaticBatchesDrawn++;
         }

@@ -59,7 +59,7 @@ internal sealed unsafe class SceneShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    private const string CutoutFragmentSource = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -76,6 +76,24 @@ internal sealed unsafe class SceneShader : IDisposable
             if (viewDistance < minDistance) discard;
             vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             if (c.a < alphaCutoff) discard;
+            c.rgb = mix(fogColor, c.rgb, fogFactor);
+            finalColor = c;
+        }
+        """;
+
+    // Without a discard the rasteriser may test and write depth before shading.
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fogFactor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             c.rgb = mix(fogColor, c.rgb, fogFactor);
             finalColor = c;
         }
@@ -128,6 +146,7 @@ internal sealed unsafe class SceneShader : IDisposable
         """;
 
     private readonly Program full;
+    private readonly Program cutout;
     private readonly Program flat;
     private Program current;
     private Vector3 fogColor;
@@ -138,6 +157,7 @@ internal sealed unsafe class SceneShader : IDisposable
     public SceneShader()
     {
         full = new Program("scene", VertexSource, FragmentSource);
+        cutout = new Program("cut-out scene", VertexSource, CutoutFragmentSource);
         flat = new Program("flat scene", FlatVertexSource, FlatFragmentSource);
         current = full;
     }
@@ -159,6 +179,7 @@ internal sealed unsafe class SceneShader : IDisposable
         var fog = new Vector4(mode, settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity);
         fogColor = ToVector(settings.FogColor);
         full.BeginCamera(cameraPosition, dir, lc, ToVector(settings.AmbientLight), fog, fogColor);
+        cutout.BeginCamera(cameraPosition, dir, lc, ToVector(settings.AmbientLight), fog, fogColor);
         flat.BeginCamera(cameraPosition, dir, lc, ToVector(settings.AmbientLight), fog, fogColor);
         applied = null;
     }
@@ -170,8 +191,8 @@ internal sealed unsafe class SceneShader : IDisposable
         applied = m;
         appliedVersion = m.Version;
         appliedTexture = texture;
-        bool plain = m.MainTexture is null && m.AlphaCutoff <= 0f && m.MinDrawDistance <= 0f;
-        current = plain ? flat : full;
+        bool cuts = m.AlphaCutoff > 0f || m.MinDrawDistance > 0f;
+        current = cuts ? cutout : m.MainTexture is null ? flat : full;
         // Additive light fades to nothing in fog, not to the fog colour.
         current.Apply(m, texture, m.Blend == BlendMode.Additive ? Vector3.Zero : fogColor);
     }
@@ -185,6 +206,7 @@ internal sealed unsafe class SceneShader : IDisposable
     public void Dispose()
     {
         full.Dispose();
+        cutout.Dispose();
         flat.Dispose();
     }
 
