@@ -207,6 +207,7 @@ internal sealed class SceneRenderer : IDisposable
             Draw(gpu, material, r.Transform.LocalToWorldMatrix);
             stats.RenderersDrawn++;
         }
+        if (cam.ClearFlags == CameraClearFlags.Sky && GlNative.CanDrawAtFarPlane) DrawSkyBehind(cam, pw, ph, view, projection);
         Rlgl.EnableColorBlend();
         GlNative.FlushCommands();
 
@@ -339,7 +340,8 @@ internal sealed class SceneRenderer : IDisposable
                 Raylib_cs.Raylib.ClearBackground(SceneShader.ToRaylib(cam.BackgroundColor.WithAlpha(1f)));
                 break;
             case CameraClearFlags.Sky:
-                DrawSky(cam, width, height);
+                // The horizon colour now; the sky above it once the opaque scene is down (DrawSkyBehind).
+                Raylib_cs.Raylib.ClearBackground(SceneShader.ToRaylib(cam.HorizonColor.WithAlpha(1f)));
                 break;
             case CameraClearFlags.Depth:
                 GlNative.ClearDepth();
@@ -347,25 +349,42 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The horizon colour at eye level blending to the sky colour overhead, following the camera's pitch.</summary>
-    private static void DrawSky(Camera cam, int width, int height)
+    /// <summary>
+    /// The horizon colour at eye level blending to the sky colour overhead, following the camera's
+    /// pitch. Drawn after the opaque scene at the far plane, so only the pixels nothing covered are shaded.
+    /// </summary>
+    private static void DrawSkyBehind(Camera cam, int width, int height, in Matrix4x4 view, in Matrix4x4 projection)
     {
-        Raylib_cs.Raylib.ClearBackground(SceneShader.ToRaylib(cam.HorizonColor.WithAlpha(1f)));
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
         float top = Elevation(cam, 1f), bottom = Elevation(cam, 0f);
         if (top <= 0f) return;
         // Screen fraction (from the top) where the view ray is level.
         float horizon = bottom >= 0f ? 1f : top / (top - bottom);
         var skyTop = SceneShader.ToRaylib(SkyAt(cam, top));
         var skyLow = SceneShader.ToRaylib(SkyAt(cam, MathF.Max(bottom, 0f)));
-        int hy = (int)MathF.Ceiling(horizon * height);
-        Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, width, hy, skyTop, skyLow);
+        float hy = MathF.Ceiling(horizon * height);
         Rlgl.DrawRenderBatchActive();
-        GlNative.ClearDepth();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthMask();
+        GlNative.DepthLessOrEqual(true);
+        // z = -1 is the far plane of this projection: depth exactly 1, what the clear left.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(skyTop.R, skyTop.G, skyTop.B, 255);
+        Rlgl.Vertex3f(0f, 0f, -1f);
+        Rlgl.Color4ub(skyLow.R, skyLow.G, skyLow.B, 255);
+        Rlgl.Vertex3f(0f, hy, -1f);
+        Rlgl.Vertex3f(width, hy, -1f);
+        Rlgl.Color4ub(skyTop.R, skyTop.G, skyTop.B, 255);
+        Rlgl.Vertex3f(width, 0f, -1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        GlNative.DepthLessOrEqual(false);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
     }
 
     private static float Elevation(Camera cam, float viewportY)
