@@ -14,6 +14,8 @@ internal sealed class DrawProbe : Behaviour
 
     private TimeSpan cpuStart;
     private TimeSpan cpuEnd;
+    private double mainStart;
+    private double mainEnd;
     private int frame;
     private int cpuFrames;
 
@@ -23,6 +25,7 @@ internal sealed class DrawProbe : Behaviour
     public void TourDone()
     {
         cpuEnd = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+        mainEnd = MainThreadMilliseconds();
         cpuFrames = frame - 61;
     }
 
@@ -31,7 +34,11 @@ internal sealed class DrawProbe : Behaviour
         // Processor time of all threads (ours and the software rasteriser's) over the measured part of the
         // tour: the work a frame takes, which the machine's other load changes far less than the wall clock.
         frame++;
-        if (frame == 61) cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+        if (frame == 61)
+        {
+            cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+            mainStart = MainThreadMilliseconds();
+        }
 
         // The stats are those of the frame drawn last.
         if (Presenter is null || triangles.Count == triangles.Capacity) return;
@@ -55,6 +62,23 @@ internal sealed class DrawProbe : Behaviour
         var perLeg = string.Join(", ", Enumerable.Range(0, legs.Count).GroupBy(i => legs[i])
             .Select(g => { var v = g.Select(i => triangles[i]).OrderBy(x => x).ToArray(); return $"{g.Key} {v[v.Length / 2] / 1000.0:F1}k"; }));
         double cpu = cpuFrames > 0 ? (cpuEnd - cpuStart).TotalMilliseconds / cpuFrames : 0;
-        return $"drawn per frame: triangles median {t.Median:N0}, p95 {t.P95:N0}, max {t.Max:N0}; draw calls median {d.Median}, p95 {d.P95}, max {d.Max}; processor time {cpu:F1} ms a frame (all threads)\ntriangles by leg (median): {perLeg}";
+        double main = cpuFrames > 0 && mainEnd >= 0 && mainStart >= 0 ? (mainEnd - mainStart) / cpuFrames : 0;
+        return $"drawn per frame: triangles median {t.Median:N0}, p95 {t.P95:N0}, max {t.Max:N0}; draw calls median {d.Median}, p95 {d.P95}, max {d.Max}; processor time {cpu:F1} ms a frame (all threads), {main:F1} ms on the main thread\ntriangles by leg (median): {perLeg}";
+    }
+
+    /// <summary>Processor time of the calling thread (Linux: /proc), or -1 where that cannot be read.</summary>
+    private static double MainThreadMilliseconds()
+    {
+        try
+        {
+            var stat = File.ReadAllText("/proc/thread-self/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            // utime and stime are fields 14 and 15 of the line, in clock ticks of 10 ms.
+            return (long.Parse(fields[11]) + long.Parse(fields[12])) * 10.0;
+        }
+        catch (Exception)
+        {
+            return -1;
+        }
     }
 }
