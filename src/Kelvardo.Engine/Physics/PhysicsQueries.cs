@@ -21,6 +21,8 @@ internal sealed class PhysicsQueries
     private bool hitTriggers;
     private Rigidbody? ignoreBody;
     private int stamp;
+    private readonly List<IDynamicTreeProxy> batch = new(16);
+    private int batchMask;
 
     public PhysicsQueries(PhysicsWorld physics)
     {
@@ -54,6 +56,59 @@ internal sealed class PhysicsQueries
             bestNormal = normal;
         }
 
+        ignoreBody = null;
+        return Finish(origin, dir, ref hit, best, bestCollider, bestNormal, layerMask);
+    }
+
+    /// <summary>
+    /// Starts a batch of short rays that all lie inside one box (a car's wheel rays): the tree is
+    /// searched once for the box, and each ray of the batch is tested against what it found.
+    /// No triggers; <paramref name="ignore"/>'s own shapes are not seen.
+    /// </summary>
+    public void BeginRayBatch(Vector3 min, Vector3 max, int layerMask, Rigidbody? ignore)
+    {
+        batch.Clear();
+        mask = layerMask;
+        hitTriggers = false;
+        ignoreBody = ignore;
+        candidates.Clear();
+        var sink = new ProxySink(candidates);
+        physics.World.DynamicTree.Query(ref sink, new JBoundingBox(min, max));
+        for (int i = 0; i < candidates.Count; i++)
+            if (candidates[i] is IRayCastable && RayPre(candidates[i])) batch.Add(candidates[i]);
+        candidates.Clear();
+        ignoreBody = null;
+        batchMask = layerMask;
+    }
+
+    /// <summary>A ray inside the box of the batch begun last: the answer <see cref="Raycast"/> would give.</summary>
+    public bool RaycastInBatch(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (!(length > 1e-12f) || !float.IsFinite(length) || !float.IsFinite(origin.X + origin.Y + origin.Z) || !(maxDistance > 0f) || !float.IsFinite(maxDistance))
+            return false;
+        var dir = direction / length;
+        float best = maxDistance;
+        Collider? bestCollider = null;
+        Vector3 bestNormal = default;
+        JVector o = origin, d = dir;
+        for (int i = 0; i < batch.Count; i++)
+        {
+            var proxy = batch[i];
+            if (!((IRayCastable)proxy).RayCast(o, d, out var normal, out float lambda)) continue;
+            if (!(lambda <= best) || (bestCollider is not null && lambda == best)) continue;
+            if (!RayPost(new DynamicTree.RayCastResult { Entity = proxy, Lambda = lambda, Normal = normal })) continue;
+            best = lambda;
+            bestCollider = ((IOwnedShape)proxy).Owner;
+            bestNormal = normal;
+        }
+        return Finish(origin, dir, ref hit, best, bestCollider, bestNormal, batchMask);
+    }
+
+    // The terrains' answer beside the best shape hit so far, and the hit filled in.
+    private bool Finish(Vector3 origin, Vector3 dir, ref RaycastHit hit, float best, Collider? bestCollider, Vector3 bestNormal, int layerMask)
+    {
         var terrains = physics.Terrains;
         for (int i = 0; i < terrains.Count; i++)
         {
@@ -67,7 +122,6 @@ internal sealed class PhysicsQueries
                 bestNormal = n;
             }
         }
-        ignoreBody = null;
         if (bestCollider is null) return false;
         hit.Point = origin + dir * best;
         hit.Normal = bestNormal;

@@ -143,6 +143,13 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     internal bool CastIgnoring(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Rigidbody ignore, out RaycastHit hit) =>
         queries.Raycast(origin, direction, out hit, maxDistance, layerMask, false, ignore);
 
+    /// <summary>Starts the wheel rays of one car in a step, all inside the box: the tree is searched once for them.</summary>
+    internal void BeginCastsWithin(Vector3 min, Vector3 max, int layerMask, Rigidbody ignore) => queries.BeginRayBatch(min, max, layerMask, ignore);
+
+    /// <summary>A ray inside the box given to <see cref="BeginCastsWithin"/>: as <see cref="CastIgnoring"/> would answer.</summary>
+    internal bool CastWithin(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit) =>
+        queries.RaycastInBatch(origin, direction, out hit, maxDistance);
+
     private static bool HitsTriggers(QueryTriggerInteraction q) =>
         q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && Physics.QueriesHitTriggers);
 

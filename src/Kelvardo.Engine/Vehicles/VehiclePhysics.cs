@@ -27,6 +27,12 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
     private TyreContact[] contacts = [];
     private int[] contactWheel = [];
     private RaycastHit[] hits = [];
+    private Vector3[] rayFrom = [];
+    private float[] rayLift = [];
+    private float[] rayReach = [];
+
+    /// <summary>How far past a car's wheel rays the box searched for them reaches, metres (the second look is 1 mm off).</summary>
+    private const float RetryMargin = 0.01f;
     private float[] springForce = [];
     private float[] travel = [];
     private bool[] wasGrounded = [];
@@ -68,6 +74,9 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
             contacts = new TyreContact[value.Length];
             contactWheel = new int[value.Length];
             hits = new RaycastHit[value.Length];
+            rayFrom = new Vector3[value.Length];
+            rayLift = new float[value.Length];
+            rayReach = new float[value.Length];
             springForce = new float[value.Length];
             travel = new float[value.Length];
             wasGrounded = new bool[value.Length];
@@ -427,10 +436,12 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
         var world = GameObject.Runtime.PhysicsWorld;
         int mask = world.CollisionMaskFor(GameObject.Layer);
         int grounded = 0;
+        // Every wheel's ray first, so the world is searched once for the box around them all.
+        var boxMin = new Vector3(float.MaxValue);
+        var boxMax = new Vector3(float.MinValue);
         for (int i = 0; i < wheels.Length; i++)
         {
             var w = wheels[i];
-            var s = states[i];
             float rest = MathF.Max(w.SuspensionRestLength, 0.01f);
             float radius = MathF.Max(w.Radius, 0.05f);
             var top = origin + Vector3.Transform(w.Position + new Vector3(0f, rest, 0f), rotation);
@@ -440,11 +451,29 @@ public sealed class VehiclePhysics : Behaviour, IPhysicsStepListener
             var from = top + up * lift;
             // Look as far below as the wheel will fall, so a landing is caught before it happens.
             float reach = lift + rest + radius + fall;
-            bool hit = world.CastIgnoring(from, -up, reach, mask, body!, out hits[i]);
+            rayFrom[i] = from;
+            rayLift[i] = lift;
+            rayReach[i] = reach;
+            var to = from - up * reach;
+            boxMin = Vector3.Min(boxMin, Vector3.Min(from, to));
+            boxMax = Vector3.Max(boxMax, Vector3.Max(from, to));
+        }
+        // Room for the second look a millimetre away.
+        world.BeginCastsWithin(boxMin - new Vector3(RetryMargin), boxMax + new Vector3(RetryMargin), mask, body!);
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            var w = wheels[i];
+            var s = states[i];
+            float rest = MathF.Max(w.SuspensionRestLength, 0.01f);
+            float radius = MathF.Max(w.Radius, 0.05f);
+            var from = rayFrom[i];
+            float lift = rayLift[i];
+            float reach = rayReach[i];
+            bool hit = world.CastWithin(from, -up, reach, out hits[i]);
             if (!hit && wasGrounded[i])
             {
                 // A ray exactly on an edge can slip through; look again a millimetre away.
-                hit = world.CastIgnoring(from + Vector3.Transform(new Vector3(0.001f, 0f, 0.001f), rotation), -up, reach, mask, body!, out hits[i]);
+                hit = world.CastWithin(from + Vector3.Transform(new Vector3(0.001f, 0f, 0.001f), rotation), -up, reach, out hits[i]);
             }
             float distance = hit ? hits[i].Distance - lift : rest + radius;
             travel[i] = distance;
