@@ -23,6 +23,12 @@ internal static class CheckScene
 {
     public const string Name = "DrivingScreenCheck";
 
+    /// <summary>Adds the world's ambient traffic, lights and smashable props (the tour's <c>--traffic</c>).</summary>
+    public static bool WithTraffic { get; set; }
+
+    /// <summary>The ground the scene was built on, once built.</summary>
+    public static GroundSampler? Ground { get; private set; }
+
     public static void Register()
     {
         GameContent.RegisterAll();
@@ -46,7 +52,9 @@ internal static class CheckScene
         var manager = missions.GetComponent<MissionManager>();
         if (manager is not null) manager.skipButton = skipCanvas.GetComponent<SkipGUI>()?.skipButton;
         MissionContent.BuildStars();
-        DrivingScreenContent.Build(camera, GroundSampler.Of(world.Layout));
+        Ground = GroundSampler.Of(world.Layout);
+        DrivingScreenContent.Build(camera, Ground);
         Kelvardo.Content.Scenery.SceneryProps.Build(world.Layout);
+        if (WithTraffic) Kelvardo.Content.Traffic.TrafficContent.Build(world.Layout, world.Limit);
     }
 }

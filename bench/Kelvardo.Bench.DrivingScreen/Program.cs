@@ -17,7 +17,7 @@ namespace Kelvardo.Bench.DrivingScreen;
 /// on screen at each quality level.
 /// <code>
 /// shot OUT.png [--quality low|normal|high] [--wheel] [--left] [--pause] [--siren] [--at x z heading] [--frame N]
-/// tour [--quality low|normal|high]
+/// tour [--quality low|normal|high] [--traffic]
 /// curves            (what the colour curves cost, on and off in turns)
 /// alloc [--quality q] (bytes allocated per frame, headless)
 /// </code>
@@ -51,6 +51,7 @@ public static class Program
         }
         if (Flag(args, "--wheel")) store.SetInt(SettingsKeys.InputMode, (int)Config.InputMode.Wheel);
         if (Flag(args, "--left")) store.SetInt(SettingsKeys.LeftHand, 1);
+        CheckScene.WithTraffic = Flag(args, "--traffic");
         CheckScene.Register();
         return args[0] switch
         {

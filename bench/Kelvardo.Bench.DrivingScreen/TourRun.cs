@@ -6,6 +6,7 @@ using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Quality;
 using Kelvardo.Game.Scenery;
+using Kelvardo.Game.World;
 
 namespace Kelvardo.Bench.DrivingScreen;
 
@@ -21,6 +22,7 @@ internal static class TourRun
         WorldTourRunner? runner = null;
         string level = QualityChoice.TextFor(Config.Quality);
         float view = 0f;
+        GroundPoint? standIn = null;
         var options = new WindowHostOptions { VSync = false, TargetFps = 0, Title = "Kelvardo driving screen tour", TouchMode = true };
         int code = WindowHost.Run(options, runtime =>
         {
@@ -36,6 +38,16 @@ internal static class TourRun
             manager.mainCamera = camera;
             manager.SetQuality(QualityChoice.SliderFor(Config.Quality));
             curves.Enabled = Config.Quality >= QualityChoice.Normal;
+            // With traffic, the distance manager wakes cars around a stand-in for the player that
+            // follows the tour on the ground, so the tour flies over living streets.
+            if (CheckScene.WithTraffic && ManageObject.self is { } objects && CheckScene.Ground is { } ground)
+            {
+                standIn = new GameObject("Tour ground point").AddComponent<GroundPoint>();
+                standIn.Follow = tour.Transform;
+                standIn.Ground = ground;
+                standIn.Presenter = runtime.Presenter as RaylibPresenter;
+                objects.player = standIn.Transform;
+            }
             foreach (var name in (Environment.GetEnvironmentVariable("DRIVING_BENCH_OFF") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
             {
                 // Experiments: switch a part off to see what it costs.
@@ -46,7 +58,9 @@ internal static class TourRun
                 if (name == "gui") GameObject.Find("GuiControl")!.SetActive(false);
             }
         });
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "driving screen tour: {0}, view {1:F0} m", level, view));
+        var carsAwake = standIn?.CarsAwake() ?? (0, 0);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "driving screen tour: {0}, view {1:F0} m{2}", level, view,
+            CheckScene.WithTraffic ? $", traffic on, cars awake {carsAwake.Median} median, {carsAwake.Max} most; draw calls {standIn?.DrawCalls()}, renderers culled {standIn?.RenderersCulled()}" : ""));
         if (runner?.Result is { } r)
         {
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
