@@ -19,6 +19,9 @@ internal sealed class DelayedCalls
 
     private readonly List<Entry> entries = new();
     private readonly List<Entry> due = new();
+
+    // Entries of finished calls, reused so that a call asked for every so often allocates nothing.
+    private readonly Stack<Entry> spare = new();
     private long nextOrder;
     private bool needsCompaction;
 
@@ -27,15 +30,15 @@ internal sealed class DelayedCalls
     public void Add(Behaviour? owner, Action action, float delay, float interval, bool unscaled)
     {
         if (!float.IsFinite(delay) || delay < 0f) delay = 0f;
-        entries.Add(new Entry
-        {
-            Owner = owner,
-            Action = action,
-            Due = Now(unscaled) + delay,
-            Interval = float.IsFinite(interval) && interval > 0f ? interval : 0f,
-            Unscaled = unscaled,
-            Order = nextOrder++,
-        });
+        var e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.Owner = owner;
+        e.Action = action;
+        e.Due = Now(unscaled) + delay;
+        e.Interval = float.IsFinite(interval) && interval > 0f ? interval : 0f;
+        e.Unscaled = unscaled;
+        e.Cancelled = false;
+        e.Order = nextOrder++;
+        entries.Add(e);
     }
 
     public void Cancel(Behaviour owner, Action? action)
@@ -110,7 +113,21 @@ internal sealed class DelayedCalls
     {
         if (!needsCompaction) return;
         needsCompaction = false;
-        entries.RemoveAll(static e => e.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (!e.Cancelled)
+            {
+                entries[kept++] = e;
+                continue;
+            }
+            // Let go of the owner and the call, so nothing is held alive by a spare entry.
+            e.Owner = null;
+            e.Action = null!;
+            spare.Push(e);
+        }
+        entries.RemoveRange(kept, entries.Count - kept);
     }
 
     private static float Now(bool unscaled) => unscaled ? Time.RealtimeSinceStartup : Time.TimeSinceStart;

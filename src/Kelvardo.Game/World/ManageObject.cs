@@ -38,6 +38,10 @@ public sealed class ManageObject : Behaviour
     public AudioSource? bumpclip;
 
     private GameObject? playerObject;
+    private readonly SparkPool sparks = new();
+
+    /// <summary>Spark effects made from <see cref="prefab_BumpSparks"/> so far: they are played again, not made anew.</summary>
+    public int sparksMade => sparks.Made;
 
     protected override void Awake()
     {
@@ -70,6 +74,7 @@ public sealed class ManageObject : Behaviour
     {
         var loose = DistanceObjectBase.Loose;
         for (int i = loose.Count - 1; i >= 0; i--) loose[i].KeepInWorld(LooseSpeedLimit, LooseDropLimit);
+        sparks.Update(Time.TimeSinceStart);
         if (!Config.refreshObjectQuality) return;
         if (!playerObject.IsAlive()) FindPlayer();
         if (player is null) return;
@@ -168,14 +173,15 @@ public sealed class ManageObject : Behaviour
         int live = 0;
         for (int i = sparkList.Count - 1; i >= 0; i--)
         {
-            if (sparkList[i].IsAlive() && !sparkList[i].IsDestroyPending) live++;
+            if (SparkPool.IsPlaying(sparkList[i])) live++;
             else sparkList.RemoveAt(i);
         }
         if (live >= MaxSparks) sparkList.RemoveRange(0, sparkList.Count - (MaxSparks - 1));
 
-        var sparks = prefab_BumpSparks?.Instantiate();
-        if (sparks is null) return;
-        sparks.Transform.Position = position;
-        sparkList.Add(sparks);
+        var effect = sparks.Play(prefab_BumpSparks, position, Time.TimeSinceStart);
+        if (effect is null) return;
+        // The oldest effect may be the one played again.
+        sparkList.Remove(effect);
+        sparkList.Add(effect);
     }
 }

@@ -68,68 +68,84 @@ public class trafficLights : Behaviour
     /// <summary>Direction 1 stops, direction 2 goes; pedestrians walk across direction 1.</summary>
     public virtual void phase1()
     {
-        Lamps(traffic1RED, traffic1REDs, lit: true);
-        Lamps(traffic1GREEN, traffic1GREENs, lit: false);
-        Lamp(traffic1YELLOW, false);
-        Lamps(traffic2GREEN, traffic2GREENs, lit: true);
-        Lamps(traffic2RED, traffic2REDs, lit: false);
-        Lamp(traffic2YELLOW, false);
-        Dude(traffic1DUDE, walk: true);
-        Dude(traffic2DUDE, walk: false);
+        Lamp(ref red1, traffic1RED, true);
+        Lamp(ref redS1, traffic1REDs, true);
+        Lamp(ref green1, traffic1GREEN, false);
+        Lamp(ref greenS1, traffic1GREENs, false);
+        Lamp(ref yellow1, traffic1YELLOW, false);
+        Lamp(ref green2, traffic2GREEN, true);
+        Lamp(ref greenS2, traffic2GREENs, true);
+        Lamp(ref red2, traffic2RED, false);
+        Lamp(ref redS2, traffic2REDs, false);
+        Lamp(ref yellow2, traffic2YELLOW, false);
+        Dude(ref dude1, traffic1DUDE, walk: true);
+        Dude(ref dude2, traffic2DUDE, walk: false);
     }
 
     /// <summary>Direction 2 turns yellow.</summary>
     public virtual void phase11()
     {
-        Lamp(traffic1RED, true);
-        Lamps(traffic1GREEN, traffic1REDs, lit: false);
-        Lamp(traffic2YELLOW, true);
-        Lamps(traffic2GREEN, traffic2GREENs, lit: false);
+        Lamp(ref red1, traffic1RED, true);
+        Lamp(ref green1, traffic1GREEN, false);
+        Lamp(ref redS1, traffic1REDs, false);
+        Lamp(ref yellow2, traffic2YELLOW, true);
+        Lamp(ref green2, traffic2GREEN, false);
+        Lamp(ref greenS2, traffic2GREENs, false);
     }
 
     /// <summary>Direction 1 goes, direction 2 stops; pedestrians walk across direction 2.</summary>
     public virtual void phase2()
     {
-        Lamps(traffic1GREEN, traffic1GREENs, lit: true);
-        Lamps(traffic1RED, traffic1REDs, lit: false);
-        Lamp(traffic1YELLOW, false);
-        Lamps(traffic2RED, traffic2REDs, lit: true);
-        Lamps(traffic2GREEN, traffic2GREENs, lit: false);
-        Lamp(traffic2YELLOW, false);
-        Dude(traffic1DUDE, walk: false);
-        Dude(traffic2DUDE, walk: true);
+        Lamp(ref green1, traffic1GREEN, true);
+        Lamp(ref greenS1, traffic1GREENs, true);
+        Lamp(ref red1, traffic1RED, false);
+        Lamp(ref redS1, traffic1REDs, false);
+        Lamp(ref yellow1, traffic1YELLOW, false);
+        Lamp(ref red2, traffic2RED, true);
+        Lamp(ref redS2, traffic2REDs, true);
+        Lamp(ref green2, traffic2GREEN, false);
+        Lamp(ref greenS2, traffic2GREENs, false);
+        Lamp(ref yellow2, traffic2YELLOW, false);
+        Dude(ref dude1, traffic1DUDE, walk: false);
+        Dude(ref dude2, traffic2DUDE, walk: true);
     }
 
     /// <summary>Direction 1 turns yellow.</summary>
     public virtual void phase22()
     {
-        Lamp(traffic1YELLOW, true);
-        Lamps(traffic1GREEN, traffic1GREENs, lit: false);
-        Lamp(traffic2RED, true);
-        Lamps(traffic2GREEN, traffic2REDs, lit: false);
+        Lamp(ref yellow1, traffic1YELLOW, true);
+        Lamp(ref green1, traffic1GREEN, false);
+        Lamp(ref greenS1, traffic1GREENs, false);
+        Lamp(ref red2, traffic2RED, true);
+        Lamp(ref green2, traffic2GREEN, false);
+        Lamp(ref redS2, traffic2REDs, false);
     }
 
-    private void Lamps(GameObject? a, GameObject? b, bool lit)
+    /// <summary>A lamp's object and the material found on it, looked up once per object.</summary>
+    private struct LampSlot
     {
-        Lamp(a, lit);
-        Lamp(b, lit);
+        public GameObject? Lamp;
+        public Material? Material;
     }
 
-    private void Lamp(GameObject? lamp, bool lit) => SetTexture(lamp, lit ? lightsTexture : darkTexture);
+    private LampSlot red1, yellow1, green1, redS1, greenS1;
+    private LampSlot red2, yellow2, green2, redS2, greenS2;
+    private LampSlot dude1, dude2;
 
-    private void Dude(GameObject? signal, bool walk) => SetTexture(signal, walk ? greenDudeTex : redDudeTex);
+    private void Lamp(ref LampSlot slot, GameObject? lamp, bool lit) => SetTexture(ref slot, lamp, lit ? lightsTexture : darkTexture);
 
-    private readonly Dictionary<GameObject, Material?> materials = new();
+    private void Dude(ref LampSlot slot, GameObject? signal, bool walk) => SetTexture(ref slot, signal, walk ? greenDudeTex : redDudeTex);
 
-    private void SetTexture(GameObject? lamp, Texture? texture)
+    private static void SetTexture(ref LampSlot slot, GameObject? lamp, Texture? texture)
     {
         if (lamp is null) return;
-        if (!materials.TryGetValue(lamp, out var material))
+        if (!ReferenceEquals(slot.Lamp, lamp))
         {
-            material = lamp.GetComponent<MeshRenderer>()?.Material;
-            materials[lamp] = material;
+            slot.Lamp = lamp;
+            slot.Material = lamp.GetComponent<MeshRenderer>()?.Material;
         }
         // Set again every frame of a phase; only a change touches the material.
+        var material = slot.Material;
         if (material is not null && !ReferenceEquals(material.MainTexture, texture)) material.MainTexture = texture;
     }
 }

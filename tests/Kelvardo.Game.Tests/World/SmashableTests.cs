@@ -135,8 +135,28 @@ public sealed class SmashableTests : IDisposable
         for (int i = 0; i < 8; i++) ManageObject.playClip(new Vector3(i, 0f, 0f));
 
         Assert.Equal(5, manager.sparkList.Count);
-        Assert.Equal(8, sparksMade);
+        // The oldest effects are played again rather than made anew.
+        Assert.Equal(SparkPool.Size, sparksMade);
         Assert.Equal(3f, manager.sparkList[0].Transform.Position.X);
+        Assert.Equal(5, manager.sparkList.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_finished_spark_effect_is_switched_off_and_played_again_at_the_next_hit()
+    {
+        ManageObject.playClip(new Vector3(1f, 0f, 0f));
+        var first = manager.sparkList[0];
+        world.Seconds(1f);
+
+        Assert.False(first.ActiveSelf);
+        Assert.False(first.IsDestroyed);
+
+        ManageObject.playClip(new Vector3(2f, 0f, 0f));
+
+        Assert.Equal(1, sparksMade);
+        Assert.Same(first, Assert.Single(manager.sparkList));
+        Assert.True(first.ActiveSelf);
+        Assert.Equal(2f, first.Transform.Position.X);
     }
 
     [Fact]
