@@ -50,6 +50,25 @@ public class RoadNetworkTests
     }
 
     [Fact]
+    public void The_ground_never_rises_into_a_bridge_deck()
+    {
+        foreach (var b in World.Roads.Bridges)
+        {
+            for (float s = b.StartStation + 1f; s < b.EndStation; s += 2f)
+            {
+                var p = b.Road.PointAt(s);
+                var side = new Vector2(-b.Road.TangentAt(s).Y, b.Road.TangentAt(s).X) * b.Road.HalfWidth;
+                float deck = b.Road.HeightAt(s);
+                foreach (var q in new[] { p, p + side, p - side })
+                {
+                    float ground = World.Terrain.Height(q.X, q.Y);
+                    Assert.True(ground <= deck - 2f, $"{b.Name}: ground {ground:F1} m under a deck at {deck:F1} m, {s - b.StartStation:F0} m along");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void The_tunnel_is_long_and_the_ridge_covers_it()
     {
         var tunnel = Assert.Single(World.Roads.Tunnels);
