@@ -24,7 +24,8 @@ internal sealed class ColorCurvesPass : IDisposable
         float lookup(float v, int row) { return texelFetch(rgbTex, ivec2(int(v * 255.0 + 0.5), row), 0).r; }
         void main()
         {
-            vec3 c = texelFetch(texture0, ivec2(fragTexCoord * vec2(textureSize(texture0, 0))), 0).rgb;
+            // The image has the screen's size and GL's bottom-left origin: the pixel being written is the texel to read.
+            vec3 c = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).rgb;
             vec3 graded = vec3(lookup(c.r, 0), lookup(c.g, 1), lookup(c.b, 2));
             float grey = dot(graded, vec3(0.22, 0.707, 0.071));
             finalColor = vec4(mix(vec3(grey), graded, saturation), 1.0);
@@ -74,6 +75,10 @@ internal sealed class ColorCurvesPass : IDisposable
         var curves = cam.ColorCurves!;
         var lookup = textures.Get(curves.Lookup);
         var (px, py, pw, ph) = cam.PixelRect;
+        // Every pixel is replaced: no blending, so the screen's old contents are never read. (Set before
+        // the shader's textures: a batch flush forgets the extra texture bound to the lookup.)
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib_cs.Raylib.BeginShaderMode(shader);
         Raylib_cs.Raylib.SetShaderValue(shader, saturationLoc, Math.Clamp(curves.Saturation, 0f, 4f), ShaderUniformDataType.Float);
         Raylib_cs.Raylib.SetShaderValueTexture(shader, lookupLoc, lookup);
@@ -81,6 +86,7 @@ internal sealed class ColorCurvesPass : IDisposable
         var source = new Rectangle(px, py, pw, -ph);
         Raylib_cs.Raylib.DrawTextureRec(image.Texture, source, new Vector2(px, screenHeight - py - ph), Raylib_cs.Color.White);
         Raylib_cs.Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
         GlNative.FlushCommands();
     }
 
