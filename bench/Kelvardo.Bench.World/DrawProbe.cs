@@ -8,6 +8,7 @@ internal sealed class DrawProbe : Behaviour
 {
     private readonly List<int> triangles = new(4096);
     private readonly List<int> draws = new(4096);
+    private readonly List<int> vertices = new(4096);
     private readonly List<string> legs = new(4096);
 
     public Kelvardo.Content.WorldBuild.WorldTourRunner? Runner { get; set; }
@@ -45,6 +46,7 @@ internal sealed class DrawProbe : Behaviour
         var s = Presenter.Stats;
         triangles.Add(s.Triangles);
         draws.Add(s.DrawCalls);
+        vertices.Add(s.Vertices);
         legs.Add(Runner?.CurrentLeg ?? "");
     }
 
@@ -59,11 +61,12 @@ internal sealed class DrawProbe : Behaviour
         }
         var t = Of(triangles);
         var d = Of(draws);
+        var vx = Of(vertices);
         var perLeg = string.Join(", ", Enumerable.Range(0, legs.Count).GroupBy(i => legs[i])
             .Select(g => { var v = g.Select(i => triangles[i]).OrderBy(x => x).ToArray(); return $"{g.Key} {v[v.Length / 2] / 1000.0:F1}k"; }));
         double cpu = cpuFrames > 0 ? (cpuEnd - cpuStart).TotalMilliseconds / cpuFrames : 0;
         double main = cpuFrames > 0 && mainEnd >= 0 && mainStart >= 0 ? (mainEnd - mainStart) / cpuFrames : 0;
-        return $"drawn per frame: triangles median {t.Median:N0}, p95 {t.P95:N0}, max {t.Max:N0}; draw calls median {d.Median}, p95 {d.P95}, max {d.Max}; processor time {cpu:F1} ms a frame (all threads), {main:F1} ms on the main thread\ntriangles by leg (median): {perLeg}";
+        return $"drawn per frame: triangles median {t.Median:N0}, p95 {t.P95:N0}, max {t.Max:N0}; vertices median {vx.Median:N0}, p95 {vx.P95:N0}; draw calls median {d.Median}, p95 {d.P95}, max {d.Max}; processor time {cpu:F1} ms a frame (all threads), {main:F1} ms on the main thread\ntriangles by leg (median): {perLeg}";
     }
 
     /// <summary>Processor time of the calling thread (Linux: /proc), or -1 where that cannot be read.</summary>

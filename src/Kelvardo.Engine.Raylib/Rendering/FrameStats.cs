@@ -6,6 +6,7 @@ public struct FrameStats
     public int Cameras;
     public int DrawCalls;
     public int Triangles;
+    public int Vertices;
     public int StaticBatchesDrawn;
     public int RenderersDrawn;
     public int RenderersCulled;

@@ -278,6 +278,7 @@ internal sealed class SceneRenderer : IDisposable
         else if (mirrored) Rlgl.SetCullFace(1);
         stats.DrawCalls++;
         stats.Triangles += gpu.Native.TriangleCount;
+        stats.Vertices += gpu.Native.VertexCount;
     }
 
     private void AddBlended(in BlendedItem item)
