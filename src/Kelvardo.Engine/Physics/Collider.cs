@@ -82,7 +82,14 @@ public abstract class Collider : Component
     internal virtual PhysicMaterial? MaterialAt(System.Numerics.Vector3 point) => material;
 
     /// <summary>Shape geometry changed: rebuild before the next step or query.</summary>
-    protected void MarkChanged() => World?.MarkDirty(this);
+    /// <summary>Counts the changes to the collider's shape, so a rebuilt body can keep a shape that did not change.</summary>
+    internal int ShapeVersion;
+
+    protected void MarkChanged()
+    {
+        ShapeVersion++;
+        World?.MarkDirty(this);
+    }
 
     internal override void OnAttached() => GameObject.Runtime.PhysicsWorld.Register(this);
 

@@ -20,6 +20,15 @@ public abstract class ConvexCollider : Collider
         }
     }
 
+    // The shapes built for this collider on a body, kept while the collider and its placement stay
+    // the same: a body switched off and on again (or made kinematic and back) allocates nothing.
+    internal RigidBodyShape? BuiltShape;
+    internal int BuiltVersion = -1;
+    internal Vector3 BuiltScale;
+    internal OwnedTransformed? PlacedOnBody;
+    internal Vector3 PlacedTranslation;
+    internal Quaternion PlacedRotation;
+
     /// <summary>Extra rotation of the shape in the object's local space.</summary>
     internal virtual Quaternion ShapeRotation => Quaternion.Identity;
 

@@ -449,15 +449,27 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     private void RebuildBody(Rigidbody rb)
     {
-        if (rb.IsDestroyed || !rb.GameObject.ActiveInHierarchy)
+        if (rb.IsDestroyed)
         {
             RemoveBody(rb);
+            return;
+        }
+        if (!rb.GameObject.ActiveInHierarchy)
+        {
+            ParkBody(rb);
             return;
         }
         rb.KeepVelocities();
         ForgetPairs(rb);
         var body = rb.Body;
-        if (body is null)
+        if (body is null && rb.ParkedBody is { IsValid: true } parked)
+        {
+            body = parked;
+            rb.ParkedBody = null;
+            rb.Body = body;
+            bodies.Add(rb);
+        }
+        else if (body is null)
         {
             body = World.CreateRigidBody();
             body.Tag = rb;
@@ -473,7 +485,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
                 foreach (var shape in c.Shapes) UnregisterShape(shape);
                 c.Shapes.Clear();
             }
-            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            RemoveShapes(body);
         }
 
         rb.Colliders.Clear();
@@ -493,7 +505,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             var convex = (ConvexCollider)c;
             var t = c.Transform;
             var scale = t.LossyScale;
-            var shape = convex.CreateShape(scale);
+            var shape = ShapeFor(convex, scale);
             if (shape is null) continue;
             var relativeRotation = Quaternion.Normalize(inverse * t.Rotation);
             var position = Vector3.Transform(t.Position - rootPosition, inverse) + Vector3.Transform(convex.Center * scale, relativeRotation);
@@ -517,9 +529,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             foreach (var p in placed)
             {
                 if (p.Collider.IsTrigger != wantTriggers) continue;
-                JVector translation = p.Position - rb.LocalCenterOfMass;
-                var matrix = JMatrix.CreateFromQuaternion(p.Rotation);
-                var shape = new OwnedTransformed(p.Collider, p.Shape, translation, matrix);
+                var shape = PlacedShapeFor(p.Collider, p.Shape, p.Position - rb.LocalCenterOfMass, p.Rotation);
                 body.AddShape(shape, MassInertiaUpdateMode.Preserve);
                 RegisterShape(shape, p.Collider);
                 p.Collider.Shapes.Add(shape);
@@ -560,8 +570,75 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         for (int i = 0; i < t.ChildCount; i++) Gather(t.GetChild(i), owner, into);
     }
 
+    // One by one: the library's ClearShapes allocates.
+    private static void RemoveShapes(RigidBody body)
+    {
+        var shapes = body.Shapes;
+        for (int i = shapes.Count - 1; i >= 0; i--) body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>A collider's shape at this scale: the one built last time if nothing changed since.</summary>
+    private static RigidBodyShape? ShapeFor(ConvexCollider c, Vector3 scale)
+    {
+        if (c.BuiltShape is not null && c.BuiltVersion == c.ShapeVersion && c.BuiltScale == scale) return c.BuiltShape;
+        var shape = c.CreateShape(scale);
+        c.BuiltShape = shape;
+        c.BuiltVersion = c.ShapeVersion;
+        c.BuiltScale = scale;
+        c.PlacedOnBody = null;
+        return shape;
+    }
+
+    /// <summary>The shape placed on the body: the one placed last time if it is free and sits the same.</summary>
+    private static OwnedTransformed PlacedShapeFor(ConvexCollider c, RigidBodyShape inner, Vector3 translation, Quaternion rotation)
+    {
+        var placed = c.PlacedOnBody;
+        // Within rounding: the placement is worked out again from the transforms each time.
+        if (placed is not null && placed.RigidBody is null && ReferenceEquals(c.BuiltShape, inner)
+            && Vector3.DistanceSquared(c.PlacedTranslation, translation) < 1e-10f && MathF.Abs(Quaternion.Dot(c.PlacedRotation, rotation)) > 1f - 1e-7f)
+            return placed;
+        placed = new OwnedTransformed(c, inner, translation, JMatrix.CreateFromQuaternion(rotation));
+        c.PlacedOnBody = placed;
+        c.PlacedTranslation = translation;
+        c.PlacedRotation = rotation;
+        return placed;
+    }
+
+    /// <summary>
+    /// Takes a switched-off body out of the simulation but keeps its library body (no shapes,
+    /// static) for when the object is switched on again, so that costs no allocation.
+    /// </summary>
+    private void ParkBody(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body is null) return;
+        ForgetPairs(rb);
+        foreach (var c in rb.Colliders)
+        {
+            foreach (var shape in c.Shapes) UnregisterShape(shape);
+            c.Shapes.Clear();
+        }
+        if (!body.IsValid)
+        {
+            RemoveBody(rb);
+            return;
+        }
+        RemoveShapes(body);
+        body.MotionType = MotionType.Static;
+        rb.Body = null;
+        rb.ParkedBody = body;
+        bodies.Remove(rb);
+    }
+
     private void RemoveBody(Rigidbody rb)
     {
+        if (rb.ParkedBody is { } parked)
+        {
+            parked.BeginCollide -= onBeginCollide;
+            parked.EndCollide -= onEndCollide;
+            if (parked.IsValid) World.Remove(parked);
+            rb.ParkedBody = null;
+        }
         var body = rb.Body;
         if (body is null) return;
         ForgetPairs(rb);

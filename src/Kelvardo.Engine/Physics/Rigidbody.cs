@@ -26,6 +26,9 @@ public sealed class Rigidbody : Component
     private Vector3 pendingAngularVelocity;
 
     internal RigidBody? Body;
+
+    /// <summary>The library body kept, without shapes and static, while the object is switched off.</summary>
+    internal RigidBody? ParkedBody;
     internal PhysicsWorld? World;
     internal readonly List<Collider> Colliders = new();
     internal int SolidShapeCount;

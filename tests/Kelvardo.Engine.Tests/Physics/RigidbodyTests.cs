@@ -132,6 +132,37 @@ public sealed class RigidbodyTests : PhysicsTest
     }
 
     [Fact]
+    public void A_body_switched_off_is_out_of_the_world_and_back_where_its_transform_is_when_switched_on()
+    {
+        Ground();
+        var crate = Box("Crate", new Vector3(0f, 3f, 0f), Vector3.One);
+        var body = Body(crate);
+        var probe = new Vector3(8f, 10f, 0f);
+        Steps(5);
+        Assert.True(body.Velocity.Y < 0f);
+
+        crate.SetActive(false);
+        crate.Transform.Position = new Vector3(8f, 3f, 0f);
+        Steps(5);
+        Assert.False(Physics.Raycast(probe, -Vector3.UnitY, out var hit, 20f) && hit.Collider!.GameObject == crate);
+
+        crate.SetActive(true);
+        Steps(100);
+        // It fell from where it was put and came to rest on the ground, velocity of before forgotten.
+        Assert.Equal(8f, crate.Transform.Position.X, 3);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(Physics.Raycast(probe, -Vector3.UnitY, out hit, 20f));
+        Assert.Same(crate, hit.Collider!.GameObject);
+
+        // A shape changed while off is the new one when on again.
+        crate.SetActive(false);
+        crate.GetComponent<BoxCollider>()!.Size = new Vector3(1f, 3f, 1f);
+        crate.SetActive(true);
+        Steps(100);
+        Assert.InRange(crate.Transform.Position.Y, 1.45f, 1.55f);
+    }
+
+    [Fact]
     public void Bad_values_are_logged_and_ignored()
     {
         var crate = Floating("Crate", new Vector3(0f, 10f, 0f));
