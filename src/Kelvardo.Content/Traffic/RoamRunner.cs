@@ -15,8 +15,9 @@ namespace Kelvardo.Content.Traffic;
 /// <summary>
 /// The command line's --headless --roam SECONDS: the game scene with its traffic, the player's
 /// car driven by the scripted driver along the traffic routes, timed after a warm-up. The last
-/// line says how much faster than real time it ran, how many computer cars were awake on
-/// average and how many bytes each frame allocated.
+/// line says how much faster than real time it ran, the fewest computer cars awake at any
+/// moment of the run (counted once a second) and how many bytes each frame allocated; the line
+/// before it gives the fewest, the average and the most.
 /// </summary>
 public static class RoamRunner
 {
@@ -70,13 +71,17 @@ public static class RoamRunner
         int perSecond = Math.Max(1, (int)MathF.Round(1f / host.Options.FrameTime));
         long awakeSum = 0;
         int samples = 0;
+        int fewest = int.MaxValue, most = 0;
         var clock = Stopwatch.StartNew();
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
             Frame(host, pulse);
             if (i % perSecond != 0) continue;
-            awakeSum += CarsAwake();
+            int awake = CarsAwake();
+            awakeSum += awake;
+            fewest = Math.Min(fewest, awake);
+            most = Math.Max(most, awake);
             samples++;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
@@ -85,8 +90,11 @@ public static class RoamRunner
         double simulated = frames * (double)host.Options.FrameTime;
         double wall = clock.Elapsed.TotalSeconds;
         var c = CultureInfo.InvariantCulture;
+        if (samples == 0) fewest = 0;
+        output.WriteLine(string.Format(c, "roam: cars awake fewest {0}, average {1:0.0}, most {2} ({3} samples, one a second)",
+            fewest, samples > 0 ? awakeSum / (double)samples : 0.0, most, samples));
         output.WriteLine(string.Format(c, "roam: simulated {0:0.0} s in {1:0.00} s wall ({2:0.0} x real time), cars awake {3}, allocated {4:0} B/frame",
-            simulated, wall, simulated / Math.Max(wall, 1e-9), samples > 0 ? (int)Math.Round(awakeSum / (double)samples) : 0, allocated / (double)frames));
+            simulated, wall, simulated / Math.Max(wall, 1e-9), fewest, allocated / (double)frames));
         return 0;
     }
 

@@ -4,7 +4,8 @@ namespace Kelvardo.Game.Vehicle;
 
 /// <summary>
 /// A number with a fixed count of decimals and a unit ("87 km/h", "12.4 km"), drawn every frame:
-/// the text is made again only when the shown value changes, so a steady readout allocates nothing.
+/// the text is made again only when the shown value changes, and the texts of the commoner values
+/// are kept once made, so a readout that moves up and down allocates nothing either.
 /// </summary>
 public sealed class ReadoutText
 {
@@ -13,6 +14,11 @@ public sealed class ReadoutText
     private readonly double scale;
     private double shownUnits = double.NaN;
     private string text = "";
+
+    /// <summary>Texts kept for the shown values 0 to this many units (0-409.5 km/h, 0-409.5 km at one decimal).</summary>
+    private const int KeptUnits = 4096;
+
+    private string?[]? kept;
 
     public ReadoutText(int decimals, string suffix)
     {
@@ -28,7 +34,13 @@ public sealed class ReadoutText
         double units = Math.Round(value * scale, MidpointRounding.AwayFromZero);
         if (units == shownUnits) return text;
         shownUnits = units;
-        text = (units / scale).ToString(format, CultureInfo.InvariantCulture) + suffix;
-        return text;
+        if (units >= 0 && units < KeptUnits)
+        {
+            kept ??= new string?[KeptUnits];
+            return text = kept[(int)units] ??= Make(units);
+        }
+        return text = Make(units);
     }
+
+    private string Make(double units) => (units / scale).ToString(format, CultureInfo.InvariantCulture) + suffix;
 }
