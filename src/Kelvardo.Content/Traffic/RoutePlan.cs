@@ -39,10 +39,14 @@ public static class RoutePlan
     public const float StartClearance = 10.5f;
 
     /// <summary>
-    /// Town streets get a node at least this often, metres: every tenth node has a car, so the
-    /// town's traffic is this much denser than the country's.
+    /// Town streets get a node at least this often, metres: every tenth node has a car, so this
+    /// sets how busy the town is (a car about every 120 m of lane). It stays above
+    /// <see cref="StartClearance"/>, or no town node could start a car.
     /// </summary>
-    public const float TownSpacing = 18f;
+    public const float TownSpacing = 12f;
+
+    /// <summary>Country roads and highways get a node at least this often, metres (a car about every 160 m of lane).</summary>
+    public const float CountrySpacing = 16f;
 
     public static IReadOnlyList<IReadOnlyList<PlannedNode>> Plan(IReadOnlyList<RouteChain> chains)
     {
@@ -56,7 +60,7 @@ public static class RoutePlan
             {
                 var n = chain.Nodes[k];
                 nodes.Add(new PlannedNode(n.Position, n.Heading, n.LanePoints, n.ReachDistance));
-                if (chain.Road.Kind == RoadKind.TownStreet && k + 1 < chain.Nodes.Count) nodes.AddRange(Between(n, chain.Nodes[k + 1], TownSpacing));
+                if (k + 1 < chain.Nodes.Count && SpacingOf(chain.Road.Kind) is float spacing) nodes.AddRange(Between(n, chain.Nodes[k + 1], spacing));
             }
             if (nodes.Count > 0 && chain.Next is { Nodes.Count: > 0 } next) nodes.AddRange(Curve(chain.Nodes[^1], next.Nodes[0]));
             plans.Add(nodes);
@@ -85,6 +89,14 @@ public static class RoutePlan
         }
         return plans;
     }
+
+    /// <summary>The longest gap between route nodes on a kind of road; none for dirt tracks, which keep the layout's nodes.</summary>
+    public static float? SpacingOf(RoadKind kind) => kind switch
+    {
+        RoadKind.TownStreet => TownSpacing,
+        RoadKind.Highway or RoadKind.CountryRoad => CountrySpacing,
+        _ => null,
+    };
 
     /// <summary>Nodes evenly between two nodes of a chain, so that none of the gaps is longer than <paramref name="spacing"/>.</summary>
     private static IEnumerable<PlannedNode> Between(RouteNode a, RouteNode b, float spacing)

@@ -14,17 +14,31 @@ public sealed class RoutePlanTests
 
     private static float Gap(PlannedNode a, PlannedNode b) => Vector2.Distance(Ground.Flat(a.Position), Ground.Flat(b.Position));
 
-    [Fact]
-    public void Town_streets_get_a_node_at_least_every_eighteen_metres()
+    [Theory]
+    [InlineData(RoadKind.TownStreet, RoutePlan.TownSpacing)]
+    [InlineData(RoadKind.CountryRoad, RoutePlan.CountrySpacing)]
+    [InlineData(RoadKind.Highway, RoutePlan.CountrySpacing)]
+    public void Roads_get_a_node_at_least_every_few_metres_by_their_kind(RoadKind kind, float spacing)
     {
+        int gaps = 0;
         for (int c = 0; c < Chains.Count; c++)
         {
-            if (Chains[c].Road.Kind != RoadKind.TownStreet) continue;
+            if (Chains[c].Road.Kind != kind) continue;
             var plan = Plans[c].Where(n => !n.OnCurve).ToList();
-            for (int k = 0; k + 1 < plan.Count; k++)
-                Assert.True(Gap(plan[k], plan[k + 1]) <= RoutePlan.TownSpacing + 0.01f, $"{Chains[c]}: a gap of {Gap(plan[k], plan[k + 1]):0.0} m");
+            for (int k = 0; k + 1 < plan.Count; k++, gaps++)
+                Assert.True(Gap(plan[k], plan[k + 1]) <= spacing + 0.01f, $"{Chains[c]}: a gap of {Gap(plan[k], plan[k + 1]):0.0} m");
         }
+        Assert.True(gaps > 0 || kind == RoadKind.Highway, $"no {kind} in the layout");
     }
+
+    [Fact]
+    public void Town_streets_have_enough_nodes_a_car_can_start_from_for_every_tenth_node()
+    {
+        var town = Enumerable.Range(0, Chains.Count).Where(c => Chains[c].Road.Kind == RoadKind.TownStreet).SelectMany(c => Plans[c]).ToList();
+        Assert.True(town.Count(n => n.CanStartHere) * CarSpawnManagerNodes >= town.Count);
+    }
+
+    private const int CarSpawnManagerNodes = Kelvardo.Game.World.CarSpawnManager.NodesPerCar;
 
     [Fact]
     public void A_node_is_reached_within_about_half_the_gap_to_its_neighbours_and_never_farther_than_the_layout_says()
