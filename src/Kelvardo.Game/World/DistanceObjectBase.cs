@@ -21,6 +21,9 @@ public class DistanceObjectBase : Behaviour
     /// <summary>Game time written while on, so a return is never due from an old arming.</summary>
     private const float ResetHideTime = -0.24f;
 
+    /// <summary>A loose prop faster than this, m/s, is swept between steps.</summary>
+    public const float SweepSpeed = 6f;
+
     /// <summary>Lifts a box collider clear of the ground it was placed on.</summary>
     private const float ColliderLift = 0.1f;
 
@@ -292,5 +295,8 @@ public class DistanceObjectBase : Behaviour
         var v = body.Velocity;
         float speed = v.Length();
         if (speed > maxSpeed) body.Velocity = v * (maxSpeed / speed);
+        // Sweeping is only needed while the prop is fast enough to pass through the ground in a step.
+        bool sweep = speed > SweepSpeed;
+        if (body.ContinuousCollisionDetection != sweep) body.ContinuousCollisionDetection = sweep;
     }
 }
