@@ -23,6 +23,8 @@ internal static class HeadlessRun
             Seed = options.Seed,
         });
         host.Script = script;
+        // Telemetry outlives scene loads, so it records the autoplayed mission and the roam too.
+        if (options.TelemetryFile is not null) Telemetry.Record(options.TelemetryFile);
         if (options.Autoplay && options.Mission is int mission) return MissionAutoplay.Run(host, mission, stdout);
         if (options.RoamSeconds is float roam) return RoamRunner.Run(host, roam, stdout);
         string scene = Program.FirstScene(options);
@@ -32,7 +34,6 @@ internal static class HeadlessRun
             return Program.ExitUsage;
         }
         host.LoadScene(scene);
-        if (options.TelemetryFile is not null) Telemetry.Record(options.TelemetryFile);
         host.RunFrames(FramesToRun(options, script, host.Options.FrameTime));
         stdout.WriteLine($"Ran {host.FramesRun} frames ({host.Elapsed:0.00} s of game time) in scene {SceneManager.ActiveSceneName}.");
         return Program.ExitOk;

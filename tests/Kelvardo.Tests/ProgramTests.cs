@@ -187,4 +187,19 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal((-1, 1), (store.GetInt("quality"), store.GetInt("QualitySetByPlayer")));
         Assert.Equal(-1, Config.Quality);
     }
+
+    [Fact]
+    public void Telemetry_records_the_driven_car_of_a_roam()
+    {
+        string csv = Path.Combine(dataDir, "roam.csv");
+        var (code, output, _) = Run("--headless", "--roam", "1", "--telemetry", csv, "--data-dir", dataDir);
+
+        Assert.Equal(0, code);
+        Assert.Contains("roam: simulated", output);
+        var lines = File.ReadAllLines(csv);
+        Assert.StartsWith("time,x,y,z,speed", lines[0]);
+        // One line per 0.02 s physics step of the warm-up and the second that is timed.
+        int steps = (int)((Kelvardo.Content.Traffic.RoamRunner.WarmUpSeconds + 1f) / 0.02f);
+        Assert.InRange(lines.Length - 1, steps - 10, steps + 10);
+    }
 }
