@@ -11,5 +11,5 @@ internal sealed class FontTextMeasurer : ITextMeasurer
 
     public FontTextMeasurer(TextDrawer text) => this.text = text;
 
-    public Vector2 Measure(ReadOnlySpan<char> line, int fontSize) => text.Measure(line, fontSize);
+    public Vector2 Measure(ReadOnlySpan<char> line, int fontSize, bool bold) => text.Measure(line, fontSize, bold);
 }

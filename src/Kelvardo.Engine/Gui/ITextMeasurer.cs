@@ -11,7 +11,8 @@ public interface ITextMeasurer
     /// <summary>
     /// Size in pixels of one line of <paramref name="text"/> (it holds no line break) drawn at
     /// <paramref name="fontSize"/> pixels: X is the advance width, Y the line height, which must
-    /// be the same for every text at that size (lines are stacked by it).
+    /// be the same for every text at that size (lines are stacked by it). Bold text is measured
+    /// with the bold face, which is wider.
     /// </summary>
-    Vector2 Measure(ReadOnlySpan<char> text, int fontSize);
+    Vector2 Measure(ReadOnlySpan<char> text, int fontSize, bool bold);
 }

@@ -36,12 +36,12 @@ public sealed class TextLayout
     /// Splits at line breaks ("\n", "\r\n"), then, when <paramref name="wrapWidth"/> is positive,
     /// wraps greedily at spaces. A word wider than the line keeps a line of its own.
     /// </summary>
-    internal static TextLayout Build(string text, int fontSize, float wrapWidth, ITextMeasurer measurer)
+    internal static TextLayout Build(string text, int fontSize, float wrapWidth, bool bold, ITextMeasurer measurer)
     {
-        float lineHeight = measurer.Measure(ReadOnlySpan<char>.Empty, fontSize).Y;
+        float lineHeight = measurer.Measure(ReadOnlySpan<char>.Empty, fontSize, bold).Y;
         if (text.IndexOf('\n') < 0)
         {
-            float w = measurer.Measure(text, fontSize).X;
+            float w = measurer.Measure(text, fontSize, bold).X;
             if (wrapWidth <= 0f || w <= wrapWidth) return new TextLayout([text], [w], lineHeight);
         }
         var lines = new List<string>();
@@ -52,17 +52,17 @@ public sealed class TextLayout
             int end = text.IndexOf('\n', start);
             if (end < 0) end = text.Length;
             int stop = end > start && text[end - 1] == '\r' ? end - 1 : end;
-            AddParagraph(text, start, stop, fontSize, wrapWidth, measurer, lines, widths);
+            AddParagraph(text, start, stop, fontSize, wrapWidth, bold, measurer, lines, widths);
             start = end + 1;
         }
         return new TextLayout(lines.ToArray(), widths.ToArray(), lineHeight);
     }
 
-    private static void AddParagraph(string text, int start, int end, int fontSize, float wrapWidth,
+    private static void AddParagraph(string text, int start, int end, int fontSize, float wrapWidth, bool bold,
         ITextMeasurer measurer, List<string> lines, List<float> widths)
     {
         var whole = text.AsSpan(start, end - start);
-        float wholeWidth = measurer.Measure(whole, fontSize).X;
+        float wholeWidth = measurer.Measure(whole, fontSize, bold).X;
         if (wrapWidth <= 0f || wholeWidth <= wrapWidth)
         {
             lines.Add(whole.ToString());
@@ -74,11 +74,11 @@ public sealed class TextLayout
         {
             // Take words while they fit; the first word always goes in.
             int lineEnd = NextWordEnd(text, lineStart, end);
-            float lineWidth = measurer.Measure(text.AsSpan(lineStart, lineEnd - lineStart), fontSize).X;
+            float lineWidth = measurer.Measure(text.AsSpan(lineStart, lineEnd - lineStart), fontSize, bold).X;
             while (lineEnd < end)
             {
                 int candidate = NextWordEnd(text, lineEnd, end);
-                float w = measurer.Measure(text.AsSpan(lineStart, candidate - lineStart), fontSize).X;
+                float w = measurer.Measure(text.AsSpan(lineStart, candidate - lineStart), fontSize, bold).X;
                 if (w > wrapWidth) break;
                 lineEnd = candidate;
                 lineWidth = w;

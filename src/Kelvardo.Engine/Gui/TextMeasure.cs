@@ -5,7 +5,7 @@ namespace Kelvardo.Engine.Gui;
 
 /// <summary>
 /// Text sizes and line breaks for the GUI and the UI canvas, cached. Entries are keyed by the
-/// string's reference (not its content), the font size and the wrap width, so a label whose
+/// string's reference (not its content), the font size, the wrap width and boldness, so a label whose
 /// text does not change is laid out once and every later lookup allocates nothing. The cache is
 /// emptied when it grows past <see cref="Capacity"/> entries (texts rebuilt every frame would
 /// otherwise fill it) and when the measurer changes. Main thread only.
@@ -33,37 +33,40 @@ public static class TextMeasure
 
     /// <summary>
     /// <paramref name="text"/> broken into lines at <paramref name="fontSize"/> pixels, wrapped to
-    /// <paramref name="wrapWidth"/> pixels when it is positive.
+    /// <paramref name="wrapWidth"/> pixels when it is positive, in the bold face when <paramref name="bold"/>.
     /// </summary>
-    public static TextLayout Layout(string? text, int fontSize, float wrapWidth = 0f)
+    public static TextLayout Layout(string? text, int fontSize, float wrapWidth = 0f, bool bold = false)
     {
         text ??= "";
         fontSize = Math.Max(1, fontSize);
         if (!(wrapWidth > 0f) || !float.IsFinite(wrapWidth)) wrapWidth = 0f;
-        var key = new Key(text, fontSize, wrapWidth);
+        var key = new Key(text, fontSize, wrapWidth, bold);
         if (Cache.TryGetValue(key, out var layout)) return layout;
         if (Cache.Count >= Capacity) Cache.Clear();
-        layout = TextLayout.Build(text, fontSize, wrapWidth, Guard);
+        layout = TextLayout.Build(text, fontSize, wrapWidth, bold, Guard);
         Cache[key] = layout;
         LayoutsBuilt++;
         return layout;
     }
 
     /// <summary>Size in pixels of <paramref name="text"/> on one or more lines (no wrapping).</summary>
-    public static Vector2 Measure(string? text, int fontSize) => Layout(text, fontSize).Size;
+    public static Vector2 Measure(string? text, int fontSize, bool bold = false) => Layout(text, fontSize, 0f, bold).Size;
+
+    /// <summary>Whether text in <paramref name="style"/> is drawn with the bold face.</summary>
+    public static bool IsBold(FontStyle style) => style is FontStyle.Bold or FontStyle.BoldAndItalic;
 
     internal static void ClearCache() => Cache.Clear();
 
-    private readonly record struct Key(string Text, int FontSize, float WrapWidth);
+    private readonly record struct Key(string Text, int FontSize, float WrapWidth, bool Bold);
 
     private sealed class KeyComparer : IEqualityComparer<Key>
     {
         public static readonly KeyComparer Instance = new();
 
         public bool Equals(Key a, Key b) =>
-            ReferenceEquals(a.Text, b.Text) && a.FontSize == b.FontSize && a.WrapWidth.Equals(b.WrapWidth);
+            ReferenceEquals(a.Text, b.Text) && a.FontSize == b.FontSize && a.WrapWidth.Equals(b.WrapWidth) && a.Bold == b.Bold;
 
-        public int GetHashCode(Key k) => HashCode.Combine(RuntimeHelpers.GetHashCode(k.Text), k.FontSize, k.WrapWidth);
+        public int GetHashCode(Key k) => HashCode.Combine(RuntimeHelpers.GetHashCode(k.Text), k.FontSize, k.WrapWidth, k.Bold);
     }
 
     /// <summary>A host's measurer that throws or answers nonsense must not break the GUI: fall back, say so once.</summary>
@@ -73,12 +76,12 @@ public static class TextMeasure
 
         public ITextMeasurer Inner { get; set; } = ApproximateTextMeasurer.Instance;
 
-        public Vector2 Measure(ReadOnlySpan<char> text, int fontSize)
+        public Vector2 Measure(ReadOnlySpan<char> text, int fontSize, bool bold)
         {
-            if (ReferenceEquals(Inner, ApproximateTextMeasurer.Instance)) return ApproximateTextMeasurer.Instance.Measure(text, fontSize);
+            if (ReferenceEquals(Inner, ApproximateTextMeasurer.Instance)) return ApproximateTextMeasurer.Instance.Measure(text, fontSize, bold);
             try
             {
-                var size = Inner.Measure(text, fontSize);
+                var size = Inner.Measure(text, fontSize, bold);
                 if (float.IsFinite(size.X) && float.IsFinite(size.Y) && size.X >= 0f && size.Y >= 0f) return size;
                 Report($"answered {size} for a text at size {fontSize}");
             }
@@ -86,7 +89,7 @@ public static class TextMeasure
             {
                 Report($"failed: {ex.Message}");
             }
-            return ApproximateTextMeasurer.Instance.Measure(text, fontSize);
+            return ApproximateTextMeasurer.Instance.Measure(text, fontSize, bold);
         }
 
         private void Report(string what)

@@ -8,12 +8,12 @@ public sealed class TextMeasureTests : HeadlessTest, IDisposable
 {
     private sealed class FixedWidth : ITextMeasurer
     {
-        public Vector2 Measure(ReadOnlySpan<char> text, int fontSize) => new(text.Length * 10f, 30f);
+        public Vector2 Measure(ReadOnlySpan<char> text, int fontSize, bool bold) => new(text.Length * (bold ? 12f : 10f), 30f);
     }
 
     private sealed class Broken : ITextMeasurer
     {
-        public Vector2 Measure(ReadOnlySpan<char> text, int fontSize) =>
+        public Vector2 Measure(ReadOnlySpan<char> text, int fontSize, bool bold) =>
             text.Length > 3 ? throw new InvalidOperationException("no font") : new Vector2(float.NaN, 30f);
     }
 
@@ -41,6 +41,24 @@ public sealed class TextMeasureTests : HeadlessTest, IDisposable
     }
 
     [Fact]
+    public void Bold_text_is_measured_and_centred_with_the_bold_face()
+    {
+        TextMeasure.Measurer = new FixedWidth();
+        var regular = new GuiStyle("regular") { FontSize = 12, Alignment = TextAnchor.MiddleCenter };
+        var bold = regular.Clone("bold");
+        bold.FontStyle = FontStyle.Bold;
+        const string text = "abcd";
+
+        Assert.Equal((40f, 48f), (regular.CalcSize(text).X, bold.CalcSize(text).X));
+        var list = new List<GuiDrawCommand>();
+        Spawn<GuiProbe>("probe").Draw = () => GUI.Label(new Rect(0f, 0f, 100f, 30f), text, bold);
+        Host.RunFrame();
+        foreach (var c in Runtime.GuiSystem.DrawList.Commands) list.Add(c);
+        // Centred by its bold width: (100 - 48) / 2.
+        Assert.Equal(26f, Assert.Single(list, c => c.Text == text).Rect.X);
+    }
+
+    [Fact]
     public void A_failing_measurer_falls_back_and_is_reported_once()
     {
         TextMeasure.Measurer = new Broken();
@@ -50,7 +68,7 @@ public sealed class TextMeasureTests : HeadlessTest, IDisposable
         style.CalcSize("ab");
         style.CalcSize("xyzzy");
 
-        Assert.Equal(ApproximateTextMeasurer.Instance.Measure("abcdef", 10).X, size.X);
+        Assert.Equal(ApproximateTextMeasurer.Instance.Measure("abcdef", 10, false).X, size.X);
         Assert.Single(Errors);
     }
 
