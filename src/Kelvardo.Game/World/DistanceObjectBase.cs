@@ -105,13 +105,23 @@ public class DistanceObjectBase : Behaviour
         solid = FindSolidCollider();
     }
 
+    // One list for every object's look-up: an object first switched on allocates nothing for it.
+    private static readonly List<Collider> FoundColliders = new();
+
     private Collider? FindSolidCollider()
     {
-        var colliders = new List<Collider>();
+        var colliders = FoundColliders;
+        colliders.Clear();
         GameObject.GetComponents(colliders);
+        Collider? found = colliders.Count > 0 ? colliders[0] : null;
         foreach (var c in colliders)
-            if (!c.IsTrigger) return c;
-        return colliders.Count > 0 ? colliders[0] : null;
+        {
+            if (c.IsTrigger) continue;
+            found = c;
+            break;
+        }
+        colliders.Clear();
+        return found;
     }
 
     /// <summary>The manager's verdict of this pass.</summary>
