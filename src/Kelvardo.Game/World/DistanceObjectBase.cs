@@ -73,7 +73,12 @@ public class DistanceObjectBase : Behaviour
     /// <summary>True for objects kept off while a mission is under way.</summary>
     public virtual bool isMission => false;
 
-    protected override void Awake() => Live.Add(this);
+    protected override void Awake()
+    {
+        Live.Add(this);
+        // Made with the object, not at its first return.
+        notifyRestored = NotifyRestored;
+    }
 
     protected override void OnDestroy()
     {
