@@ -238,12 +238,18 @@ internal sealed class SceneRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, width, height);
+        PixelProjection(width, height);
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>Pixel coordinates from the top-left of a <paramref name="width"/> by <paramref name="height"/> viewport; z from 0 (near) to -1 (far).</summary>
+    private static void PixelProjection(int width, int height)
+    {
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, width, height, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
     }
 
     /// <summary>After a failed stage: leave any render target, restore blending, depth and culling, back to 2D.</summary>
@@ -364,11 +370,7 @@ internal sealed class SceneRenderer : IDisposable
         var skyLow = SceneShader.ToRaylib(SkyAt(cam, MathF.Max(bottom, 0f)));
         float hy = MathF.Ceiling(horizon * height);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        PixelProjection(width, height);
         Rlgl.DisableDepthMask();
         GlNative.DepthLessOrEqual(true);
         // z = -1 is the far plane of this projection: depth exactly 1, what the clear left.

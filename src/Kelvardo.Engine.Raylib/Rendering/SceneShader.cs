@@ -16,6 +16,31 @@ namespace Kelvardo.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class SceneShader : IDisposable
 {
+    // Light and fog per vertex, shared by both vertex programs.
+    private const string LightAndFog = """
+        uniform vec3 cameraPosition;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec4 fogParams;
+        uniform float lighting;
+        vec3 lightFor(vec3 n)
+        {
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            // Ambient brighter from the sky above than from the ground below gives shapes some relief.
+            vec3 ambient = ambientColor * (0.8 + 0.3 * n.y);
+            return mix(vec3(1.0), ambient + lightColor * diffuse, lighting);
+        }
+        // 1 where there is no fog, 0 where it is complete.
+        float fogFor(float d)
+        {
+            if (fogParams.x > 2.5) { float k = fogParams.w * d; return exp(-k * k); }
+            if (fogParams.x > 1.5) return exp(-fogParams.w * d);
+            if (fogParams.x > 0.5) return clamp((fogParams.z - d) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
+            return 1.0;
+        }
+        """;
+
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -25,35 +50,22 @@ internal sealed unsafe class SceneShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec3 cameraPosition;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform vec4 uvTransform;
-        uniform vec4 fogParams;
-        uniform float lighting;
         uniform float useVertexColor;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out float fogFactor;
         out float viewDistance;
+        """ + LightAndFog + """
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            // Ambient brighter from the sky above than from the ground below gives shapes some relief.
-            vec3 ambient = ambientColor * (0.8 + 0.3 * n.y);
-            vec3 light = mix(vec3(1.0), ambient + lightColor * diffuse, lighting);
-            fragColor = vec4(light, 1.0) * mix(vec4(1.0), vertexColor, useVertexColor);
+            fragColor = vec4(lightFor(n), 1.0) * mix(vec4(1.0), vertexColor, useVertexColor);
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
             float d = distance(world.xyz, cameraPosition);
-            float f = 1.0;
-            if (fogParams.x > 2.5) { float k = fogParams.w * d; f = exp(-k * k); }
-            else if (fogParams.x > 1.5) f = exp(-fogParams.w * d);
-            else if (fogParams.x > 0.5) f = clamp((fogParams.z - d) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
-            fogFactor = f;
+            fogFactor = fogFor(d);
             viewDistance = d;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -109,30 +121,17 @@ internal sealed unsafe class SceneShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec3 cameraPosition;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec4 fogParams;
         uniform vec3 fogColor;
         uniform vec4 colDiffuse;
-        uniform float lighting;
         uniform float useVertexColor;
         out vec4 fragColor;
+        """ + LightAndFog + """
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 ambient = ambientColor * (0.8 + 0.3 * n.y);
-            vec3 light = mix(vec3(1.0), ambient + lightColor * diffuse, lighting);
-            vec4 c = vec4(light, 1.0) * colDiffuse * mix(vec4(1.0), vertexColor, useVertexColor);
-            float d = distance(world.xyz, cameraPosition);
-            float f = 1.0;
-            if (fogParams.x > 2.5) { float k = fogParams.w * d; f = exp(-k * k); }
-            else if (fogParams.x > 1.5) f = exp(-fogParams.w * d);
-            else if (fogParams.x > 0.5) f = clamp((fogParams.z - d) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
-            c.rgb = mix(fogColor, c.rgb, f);
+            vec4 c = vec4(lightFor(n), 1.0) * colDiffuse * mix(vec4(1.0), vertexColor, useVertexColor);
+            c.rgb = mix(fogColor, c.rgb, fogFor(distance(world.xyz, cameraPosition)));
             fragColor = c;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
