@@ -14,6 +14,7 @@ internal sealed unsafe class FontFace : IDisposable
     public const int MaxOutline = 4;
 
     private readonly Dictionary<int, Texture2D> outlines = new();
+    private readonly Dictionary<int, Task<byte[]>> growing = new();
     private readonly byte[] atlasAlpha;
     private readonly int atlasWidth, atlasHeight;
     private Font font;
@@ -95,38 +96,37 @@ internal sealed unsafe class FontFace : IDisposable
         return MathF.Max(width, line);
     }
 
-    /// <summary>The atlas with every glyph grown by <paramref name="radius"/> pixels (1..<see cref="MaxOutline"/>).</summary>
-    public Texture2D Outline(int radius)
+    /// <summary>
+    /// The atlas with every glyph grown by <paramref name="radius"/> pixels (1..<see cref="MaxOutline"/>),
+    /// or null while it is still being grown. Growing a large atlas takes tens of milliseconds, so it
+    /// runs on a worker and a screen full of new text sizes does not stall a frame; the text shows
+    /// without its outline for the frame or two that takes.
+    /// </summary>
+    public Texture2D? Outline(int radius)
     {
         radius = Math.Clamp(radius, 1, MaxOutline);
         if (outlines.TryGetValue(radius, out var tex)) return tex;
-        var grown = new byte[atlasWidth * atlasHeight * 2];
-        int reach = radius + 1;
-        for (int y = 0; y < atlasHeight; y++)
+        if (!growing.TryGetValue(radius, out var work))
         {
-            for (int x = 0; x < atlasWidth; x++)
-            {
-                int best = 0;
-                for (int dy = -reach; dy <= reach && best < 255; dy++)
-                {
-                    int yy = y + dy;
-                    if ((uint)yy >= (uint)atlasHeight) continue;
-                    for (int dx = -reach; dx <= reach; dx++)
-                    {
-                        int xx = x + dx;
-                        if ((uint)xx >= (uint)atlasWidth) continue;
-                        float d = MathF.Sqrt(dx * dx + dy * dy);
-                        if (d >= reach) continue;
-                        // Full strength out to the radius, then a one-pixel soft rim.
-                        int a = atlasAlpha[yy * atlasWidth + xx];
-                        if (d > radius) a = (int)(a * (reach - d));
-                        if (a > best) best = a;
-                    }
-                }
-                int o = (y * atlasWidth + x) * 2;
-                grown[o] = 255;
-                grown[o + 1] = (byte)best;
-            }
+            int r = radius;
+            growing[radius] = Task.Run(() => OutlineGrowth.Grow(atlasAlpha, atlasWidth, atlasHeight, r));
+            return null;
+        }
+        if (!work.IsCompleted) return null;
+        growing.Remove(radius);
+        if (!work.IsCompletedSuccessfully)
+        {
+            // Text then shows without an outline rather than not at all.
+            Log.Error($"Font outline {radius} px at {Size} px could not be made: {work.Exception?.GetBaseException().Message}");
+            outlines[radius] = font.Texture;
+            return font.Texture;
+        }
+        var coverage = work.Result;
+        var grown = new byte[atlasWidth * atlasHeight * 2];
+        for (int i = 0; i < coverage.Length; i++)
+        {
+            grown[i * 2] = 255;
+            grown[i * 2 + 1] = coverage[i];
         }
         fixed (byte* p = grown)
         {
@@ -179,8 +179,11 @@ internal sealed unsafe class FontFace : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in outlines.Values) Raylib_cs.Raylib.UnloadTexture(t);
+        // An outline that could not be made stands in with the atlas itself, which UnloadFont frees.
+        foreach (var t in outlines.Values)
+            if (t.Id != font.Texture.Id) Raylib_cs.Raylib.UnloadTexture(t);
         outlines.Clear();
+        growing.Clear();
         // UnloadFont frees the glyph images, the rectangles and the atlas texture.
         Raylib_cs.Raylib.UnloadFont(font);
         font = default;

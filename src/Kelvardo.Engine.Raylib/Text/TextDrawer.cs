@@ -27,7 +27,7 @@ internal sealed class TextDrawer
         if (outline > 0f && outlineColor.A > 0)
         {
             int radius = Math.Clamp((int)MathF.Round(outline), 1, FontFace.MaxOutline);
-            Glyphs(face, face.Outline(radius), text, topLeft, m, outlineColor);
+            if (face.Outline(radius) is { } grown) Glyphs(face, grown, text, topLeft, m, outlineColor);
         }
         Glyphs(face, face.Texture, text, topLeft, m, color);
     }
