@@ -82,6 +82,7 @@ public sealed class WorldTourRunner : Behaviour
     private int warmup;
     private bool done;
     private long bytesAtStart;
+    private int gen0AtStart, gen2AtStart;
     private bool pictureTaken;
 
     public TourResult? Result { get; private set; }
@@ -123,7 +124,12 @@ public sealed class WorldTourRunner : Behaviour
         if (warmup > 0)
         {
             warmup--;
-            if (warmup == 0) bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
+            if (warmup == 0)
+            {
+                bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
+                gen0AtStart = GC.CollectionCount(0);
+                gen2AtStart = GC.CollectionCount(2);
+            }
             return;
         }
         // The time of the frame just before this one.
@@ -209,8 +215,9 @@ public sealed class WorldTourRunner : Behaviour
             Legs = legs,
         };
         options.Finished?.Invoke(Result);
-        options.Print(string.Format(CultureInfo.InvariantCulture, "tour: median {0:F2} ms, p95 {1:F2} ms, max {2:F2} ms, {3} bytes allocated over the tour",
-            median, p95, max, bytes));
+        options.Print("tour: slowest frames " + string.Join("; ", slowest));
+        options.Print(string.Format(CultureInfo.InvariantCulture, "tour: median {0:F2} ms, p95 {1:F2} ms, max {2:F2} ms, {3} bytes allocated over the tour, {4} collections ({5} full)",
+            median, p95, max, bytes, GC.CollectionCount(0) - gen0AtStart, GC.CollectionCount(2) - gen2AtStart));
         options.Print(Result.Line);
         if (options.QuitWhenDone) Application.Quit();
     }
