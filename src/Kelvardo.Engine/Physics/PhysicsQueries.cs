@@ -16,12 +16,13 @@ internal sealed class PhysicsQueries
     private readonly PhysicsWorld physics;
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
-    private readonly List<IDynamicTreeProxy> candidates = new(64);
+    // Sized for the busiest corners of the world, so queries never grow them while the game runs.
+    private readonly List<IDynamicTreeProxy> candidates = new(1024);
     private int mask;
     private bool hitTriggers;
     private Rigidbody? ignoreBody;
     private int stamp;
-    private readonly List<IDynamicTreeProxy> batch = new(16);
+    private readonly List<IDynamicTreeProxy> batch = new(256);
     private int batchMask;
 
     public PhysicsQueries(PhysicsWorld physics)

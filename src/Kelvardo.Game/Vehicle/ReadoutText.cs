@@ -5,7 +5,9 @@ namespace Kelvardo.Game.Vehicle;
 /// <summary>
 /// A number with a fixed count of decimals and a unit ("87 km/h", "12.4 km"), drawn every frame:
 /// the text is made again only when the shown value changes, and the texts of the commoner values
-/// are kept once made, so a readout that moves up and down allocates nothing either.
+/// are kept once made, so a readout that moves up and down allocates nothing either. They are made
+/// a hundred neighbouring values at a time, so a readout that keeps rising (the distance) makes
+/// new texts only once every hundred steps.
 /// </summary>
 public sealed class ReadoutText
 {
@@ -17,6 +19,9 @@ public sealed class ReadoutText
 
     /// <summary>Texts kept for the shown values 0 to this many units (0-409.5 km/h, 0-409.5 km at one decimal).</summary>
     private const int KeptUnits = 4096;
+
+    /// <summary>Neighbouring values whose texts are made together.</summary>
+    private const int Band = 100;
 
     private string?[]? kept;
 
@@ -37,7 +42,13 @@ public sealed class ReadoutText
         if (units >= 0 && units < KeptUnits)
         {
             kept ??= new string?[KeptUnits];
-            return text = kept[(int)units] ??= Make(units);
+            int index = (int)units;
+            if (kept[index] is null)
+            {
+                int first = index / Band * Band;
+                for (int i = first; i < Math.Min(first + Band, KeptUnits); i++) kept[i] ??= Make(i);
+            }
+            return text = kept[index]!;
         }
         return text = Make(units);
     }
