@@ -30,14 +30,21 @@ internal sealed class ContactTracker
     }
 
     private readonly PhysicsWorld physics;
-    private readonly Dictionary<long, Pair> pairs = new();
-    private readonly Dictionary<ArbiterKey, Pair> arbiters = new();
-    private readonly Stack<Pair> pool = new();
-    private readonly List<PendingEvent> events = new();
-    private readonly List<long> removals = new();
-    private readonly List<ArbiterKey> arbiterRemovals = new();
+    // Room for a busy street's contacts made up front, so new contacts in play allocate nothing.
+    private const int Prepared = 256;
 
-    public ContactTracker(PhysicsWorld physics) => this.physics = physics;
+    private readonly Dictionary<long, Pair> pairs = new(Prepared);
+    private readonly Dictionary<ArbiterKey, Pair> arbiters = new(Prepared * 2);
+    private readonly Stack<Pair> pool = new(Prepared);
+    private readonly List<PendingEvent> events = new(Prepared * 2);
+    private readonly List<long> removals = new(Prepared);
+    private readonly List<ArbiterKey> arbiterRemovals = new(Prepared);
+
+    public ContactTracker(PhysicsWorld physics)
+    {
+        this.physics = physics;
+        for (int i = 0; i < Prepared; i++) pool.Push(new Pair());
+    }
 
     public int Count => pairs.Count;
 

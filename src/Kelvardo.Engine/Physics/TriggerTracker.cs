@@ -21,10 +21,18 @@ internal sealed class TriggerTracker
         public readonly ContactEvent Kind = kind;
     }
 
-    private readonly Dictionary<long, Pair> pairs = new();
-    private readonly Stack<Pair> pool = new();
-    private readonly List<PendingEvent> events = new();
-    private readonly List<long> removals = new();
+    // Room for the triggers a crowd of cars touches, made up front, so play allocates nothing.
+    private const int Prepared = 128;
+
+    private readonly Dictionary<long, Pair> pairs = new(Prepared);
+    private readonly Stack<Pair> pool = new(Prepared);
+    private readonly List<PendingEvent> events = new(Prepared * 2);
+    private readonly List<long> removals = new(Prepared);
+
+    public TriggerTracker()
+    {
+        for (int i = 0; i < Prepared; i++) pool.Push(new Pair());
+    }
     private int step;
 
     public int Count => pairs.Count;
