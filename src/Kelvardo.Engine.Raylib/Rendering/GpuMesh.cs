@@ -7,7 +7,10 @@ namespace Kelvardo.Engine.Raylib.Rendering;
 /// <summary>
 /// An engine mesh on the GPU. Triangles are uploaded with their corners swapped: the engine's
 /// front faces are clockwise on screen, OpenGL's are counter-clockwise. Vertex arrays are freed
-/// after upload; the index array must stay (raylib draws unindexed without it).
+/// after upload; the index array must stay (raylib draws unindexed without it). A mesh that
+/// changes (impostors turning to the camera, moving scenery) keeps its buffers: once it has
+/// changed once, later changes that keep its vertex count, colours and triangles are written
+/// into the buffers it has instead of building new ones.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
@@ -21,7 +24,11 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public Mesh Native => mesh;
 
-    public int Version { get; }
+    public int Version { get; private set; }
+
+    // Kept for meshes that have changed once: what the index buffer holds, and whether colours were uploaded.
+    private int[]? uploadedTriangles;
+    private bool hasColors;
 
     /// <summary>Frame it was last drawn in, so meshes nothing draws any more can be let go.</summary>
     public int LastUsedFrame { get; set; }
@@ -103,18 +110,46 @@ internal sealed unsafe class GpuMesh : IDisposable
                 return current;
             }
         }
+        bool changed = false;
         if (source.HostHandle is GpuMesh old && !old.IsDisposed)
         {
+            if (old.TryUpdate(source))
+            {
+                old.LastUsedFrame = frame;
+                return old;
+            }
             old.Dispose();
             owned.Remove(old);
+            changed = true;
         }
         // Failures are remembered too, so a bad mesh is reported once per version, not every frame.
         var gpu = Upload(source) ?? new GpuMesh(default, source.Version) { Failed = true, IsDisposed = true };
         source.HostHandle = gpu;
         if (gpu.Failed) return null;
+        if (changed)
+        {
+            gpu.uploadedTriangles = (int[])source.Triangles.Clone();
+            gpu.hasColors = source.Colors is not null;
+        }
         gpu.LastUsedFrame = frame;
         owned.Add(gpu);
         return gpu;
+    }
+
+    // Writes a changed mesh into its buffers when only vertex data changed.
+    private bool TryUpdate(EngineMesh source)
+    {
+        if (Failed || uploadedTriangles is null || source.ValidationError is not null) return false;
+        int n = source.VertexCount;
+        if (n != mesh.VertexCount || source.TriangleCount != mesh.TriangleCount) return false;
+        if ((source.Colors is not null) != hasColors || source.Normals.Length != n || source.Uv.Length != n) return false;
+        if (!source.Triangles.AsSpan().SequenceEqual(uploadedTriangles)) return false;
+        Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 0, (ReadOnlySpan<Vector3>)source.Vertices, 0);
+        Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 1, (ReadOnlySpan<Vector2>)source.Uv, 0);
+        Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 2, (ReadOnlySpan<Vector3>)source.Normals, 0);
+        if (source.Colors is { } colors) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 3, (ReadOnlySpan<Kelvardo.Engine.Rendering.Color32>)colors, 0);
+        Version = source.Version;
+        return true;
     }
 
     private static void FreeVertexArrays(ref Mesh m)
