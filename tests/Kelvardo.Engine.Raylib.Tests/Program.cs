@@ -22,6 +22,7 @@ public static class Program
         TargetCheckScene.Register();
         CullCheckScene.Register();
         CurvesCheckScene.Register();
+        MeshUpdateCheckScene.Register();
         var options = new WindowHostOptions { ScreenshotPath = args[1], ScreenshotFrame = frame, VSync = false };
         return WindowHost.Run(options, runtime => runtime.LoadSceneImmediately(args[0]));
     }

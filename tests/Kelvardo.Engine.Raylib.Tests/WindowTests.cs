@@ -79,6 +79,18 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_mesh_changed_again_and_again_shows_its_last_positions_and_colours()
+    {
+        var run = WindowRun.Screenshot(MeshUpdateCheckScene.Name, 8, folder);
+        Assert.True(run.ExitCode == 0, run.Output);
+        var png = Png.Load(run.ScreenshotPath);
+        // Moved 6 m to the right of where it started (x -3 -> +3) and green all over.
+        Assert.True(png.Count(640, 200, 1280, 520, Green) > 5000, "the box on the right, green");
+        Assert.Equal(0, png.Count(0, 0, 1280, 720, Red));
+        Assert.Equal(0, png.Count(0, 0, 600, 720, Green));
+    }
+
+    [WindowFact]
     public void The_demo_scene_draws_a_lit_fogged_world()
     {
         var run = WindowRun.Screenshot("Demo", 30, folder);
