@@ -9,8 +9,8 @@ namespace Kelvardo.Engine.Raylib.Rendering;
 /// front faces are clockwise on screen, OpenGL's are counter-clockwise. Vertex arrays are freed
 /// after upload; the index array must stay (raylib draws unindexed without it). A mesh that
 /// changes (impostors turning to the camera, moving scenery) keeps its buffers: once it has
-/// changed once, later changes that keep its vertex count, colours and triangles are written
-/// into the buffers it has instead of building new ones.
+/// changed with its counts kept, later changes that keep its vertex count, colours and triangles
+/// are written into the buffers it has instead of building new ones.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
@@ -111,6 +111,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             }
         }
         bool changed = false;
+        int[]? reuse = null;
         if (source.HostHandle is GpuMesh old && !old.IsDisposed)
         {
             if (old.TryUpdate(source))
@@ -120,7 +121,9 @@ internal sealed unsafe class GpuMesh : IDisposable
             }
             old.Dispose();
             owned.Remove(old);
-            changed = true;
+            // Only a change that kept the counts hints at more of the same (vertices moving, not a new shape).
+            changed = old.mesh.VertexCount == source.VertexCount && old.mesh.TriangleCount == source.TriangleCount;
+            reuse = old.uploadedTriangles;
         }
         // Failures are remembered too, so a bad mesh is reported once per version, not every frame.
         var gpu = Upload(source) ?? new GpuMesh(default, source.Version) { Failed = true, IsDisposed = true };
@@ -128,7 +131,10 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (gpu.Failed) return null;
         if (changed)
         {
-            gpu.uploadedTriangles = (int[])source.Triangles.Clone();
+            // The copy of the triangles is kept in the array the last upload used when it fits.
+            var triangles = source.Triangles;
+            gpu.uploadedTriangles = reuse is not null && reuse.Length == triangles.Length ? reuse : new int[triangles.Length];
+            triangles.CopyTo(gpu.uploadedTriangles, 0);
             gpu.hasColors = source.Colors is not null;
         }
         gpu.LastUsedFrame = frame;
