@@ -612,12 +612,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     {
         var body = rb.Body;
         if (body is null) return;
-        ForgetPairs(rb);
-        foreach (var c in rb.Colliders)
-        {
-            foreach (var shape in c.Shapes) UnregisterShape(shape);
-            c.Shapes.Clear();
-        }
+        ReleaseShapes(rb);
         if (!body.IsValid)
         {
             RemoveBody(rb);
@@ -628,6 +623,17 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         rb.Body = null;
         rb.ParkedBody = body;
         bodies.Remove(rb);
+    }
+
+    // The body's contacts are forgotten and its colliders' shapes leave the world.
+    private void ReleaseShapes(Rigidbody rb)
+    {
+        ForgetPairs(rb);
+        foreach (var c in rb.Colliders)
+        {
+            foreach (var shape in c.Shapes) UnregisterShape(shape);
+            c.Shapes.Clear();
+        }
     }
 
     private void RemoveBody(Rigidbody rb)
@@ -641,12 +647,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         }
         var body = rb.Body;
         if (body is null) return;
-        ForgetPairs(rb);
-        foreach (var c in rb.Colliders)
-        {
-            foreach (var shape in c.Shapes) UnregisterShape(shape);
-            c.Shapes.Clear();
-        }
+        ReleaseShapes(rb);
         body.BeginCollide -= onBeginCollide;
         body.EndCollide -= onEndCollide;
         if (body.IsValid) World.Remove(body);
