@@ -17,7 +17,6 @@ internal sealed class SceneRenderer : IDisposable
 {
     private struct BlendedItem
     {
-        public float SqrDistance;
         public MeshRenderer? Renderer;
         public StaticBatch? Batch;
     }
@@ -31,11 +30,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ColorCurvesPass colorCurves = new();
     private readonly EngineMaterial missingMaterial = new("missing") { Color = new Color(0.8f, 0.8f, 0.8f) };
     private Camera[] order = new Camera[8];
-    private BlendedItem[] blended = new BlendedItem[256];
-    private float[] blendedKeys = new float[256];
-    private int blendedCount;
-    private StaticBatch[] opaque = new StaticBatch[256];
-    private float[] opaqueKeys = new float[256];
+    private readonly SortedDraws<BlendedItem> blended = new();
+    private readonly SortedDraws<StaticBatch> opaque = new();
     private FrameStats stats;
     private int frame;
 
@@ -141,47 +137,34 @@ internal sealed class SceneRenderer : IDisposable
         var eye = cam.Transform.Position;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(cam.NearClipPlane, cam.FarClipPlane);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        CameraMatrices(view, projection);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         shader.BeginCamera(eye, world.MainLight, world.Settings);
         var frustum = new Frustum(view * projection);
         int mask = cam.CullingMask;
-        blendedCount = 0;
+        blended.Clear();
 
         // Opaque: merged statics nearest first (what they hide behind them is then not shaded), then
         // single renderers. Blending off is cheaper and ignores stray alpha.
         Rlgl.DisableColorBlend();
         var statics = batcher.Batches;
-        int opaqueCount = 0;
         for (int i = 0; i < statics.Count; i++)
         {
             var b = statics[i];
             if ((mask & (1 << b.Layer)) == 0 || !Visible(cam, frustum, b.Bounds, b.Layer, eye)) continue;
-            float sqr = b.Bounds.SqrDistance(eye);
-            if (b.Material.IsBlended)
-            {
-                AddBlended(new BlendedItem { Batch = b, SqrDistance = Vector3.DistanceSquared(b.Bounds.Center, eye) });
-                continue;
-            }
-            if (opaqueCount == opaque.Length)
-            {
-                Array.Resize(ref opaque, opaque.Length * 2);
-                Array.Resize(ref opaqueKeys, opaque.Length);
-            }
-            opaqueKeys[opaqueCount] = sqr;
-            opaque[opaqueCount++] = b;
+            if (b.Material.IsBlended) AddBlended(new BlendedItem { Batch = b }, b.Bounds.Center, eye);
+            else opaque.Add(b, b.Bounds.SqrDistance(eye));
         }
-        Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
-        for (int i = 0; i < opaqueCount; i++)
+        opaque.Sort();
+        for (int i = 0; i < opaque.Count; i++)
         {
             var b = opaque[i];
-            opaque[i] = null!;
             Draw(b.Mesh, b.Material, Matrix4x4.Identity);
             stats.StaticBatchesDrawn++;
         }
+        opaque.Clear();
         GlNative.FlushCommands();
 
         var dynamics = world.DynamicRenderers.AsSpan();
@@ -199,7 +182,7 @@ internal sealed class SceneRenderer : IDisposable
             var material = r.Material ?? missingMaterial;
             if (material.IsBlended)
             {
-                AddBlended(new BlendedItem { Renderer = r, SqrDistance = Vector3.DistanceSquared(bounds.Center, eye) });
+                AddBlended(new BlendedItem { Renderer = r }, bounds.Center, eye);
                 continue;
             }
             var gpu = GpuMesh.For(mesh, meshes, frame);
@@ -287,25 +270,16 @@ internal sealed class SceneRenderer : IDisposable
         stats.Vertices += gpu.Native.VertexCount;
     }
 
-    private void AddBlended(in BlendedItem item)
-    {
-        if (blendedCount == blended.Length)
-        {
-            Array.Resize(ref blended, blended.Length * 2);
-            Array.Resize(ref blendedKeys, blended.Length);
-        }
-        // Negative distance sorts the farthest first.
-        blendedKeys[blendedCount] = -item.SqrDistance;
-        blended[blendedCount++] = item;
-    }
+    // Negative distance sorts the farthest first.
+    private void AddBlended(in BlendedItem item, Vector3 centre, Vector3 eye) => blended.Add(item, -Vector3.DistanceSquared(centre, eye));
 
     private void DrawBlended()
     {
-        if (blendedCount == 0) return;
-        Array.Sort(blendedKeys, blended, 0, blendedCount);
+        if (blended.Count == 0) return;
+        blended.Sort();
         Rlgl.DisableDepthMask();
         var current = (BlendMode)(-1);
-        for (int i = 0; i < blendedCount; i++)
+        for (int i = 0; i < blended.Count; i++)
         {
             ref var item = ref blended[i];
             EngineMaterial material;
@@ -324,7 +298,6 @@ internal sealed class SceneRenderer : IDisposable
                 gpu = GpuMesh.For(r.Mesh!, meshes, frame);
                 model = r.Transform.LocalToWorldMatrix;
             }
-            item = default;
             if (gpu is null) continue;
             if (material.Blend != current)
             {
@@ -334,6 +307,7 @@ internal sealed class SceneRenderer : IDisposable
             Draw(gpu, material, model);
             stats.RenderersDrawn++;
         }
+        blended.Clear();
         Raylib_cs.Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         GlNative.FlushCommands();
@@ -386,6 +360,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         GlNative.DepthLessOrEqual(false);
         Rlgl.EnableDepthMask();
+        CameraMatrices(view, projection);
+    }
+
+    // rlgl takes its matrices transposed to System.Numerics' layout.
+    private static void CameraMatrices(in Matrix4x4 view, in Matrix4x4 projection)
+    {
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
     }

@@ -147,6 +147,7 @@ internal sealed unsafe class SceneShader : IDisposable
     private readonly Program full;
     private readonly Program cutout;
     private readonly Program flat;
+    private readonly Program[] programs;
     private Program current;
     private Vector3 fogColor;
     private EngineMaterial? applied;
@@ -158,6 +159,7 @@ internal sealed unsafe class SceneShader : IDisposable
         full = new Program("scene", VertexSource, FragmentSource);
         cutout = new Program("cut-out scene", VertexSource, CutoutFragmentSource);
         flat = new Program("flat scene", FlatVertexSource, FlatFragmentSource);
+        programs = [full, cutout, flat];
         current = full;
     }
 
@@ -177,9 +179,8 @@ internal sealed unsafe class SceneShader : IDisposable
         };
         var fog = new Vector4(mode, settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity);
         fogColor = ToVector(settings.FogColor);
-        full.BeginCamera(cameraPosition, dir, lc, ToVector(settings.AmbientLight), fog, fogColor);
-        cutout.BeginCamera(cameraPosition, dir, lc, ToVector(settings.AmbientLight), fog, fogColor);
-        flat.BeginCamera(cameraPosition, dir, lc, ToVector(settings.AmbientLight), fog, fogColor);
+        var ambient = ToVector(settings.AmbientLight);
+        foreach (var program in programs) program.BeginCamera(cameraPosition, dir, lc, ambient, fog, fogColor);
         applied = null;
     }
 
@@ -204,9 +205,7 @@ internal sealed unsafe class SceneShader : IDisposable
 
     public void Dispose()
     {
-        full.Dispose();
-        cutout.Dispose();
-        flat.Dispose();
+        foreach (var program in programs) program.Dispose();
     }
 
     /// <summary>One compiled program with its uniform locations and the raylib material that draws with it.</summary>
