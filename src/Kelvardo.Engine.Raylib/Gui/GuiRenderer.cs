@@ -53,7 +53,7 @@ internal sealed class GuiRenderer
                     break;
                 case GuiDrawKind.Text:
                     if (string.IsNullOrEmpty(c.Text)) break;
-                    text.Draw(c.Text, c.Rect.Position, c.FontSize, c.FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic, color,
+                    text.Draw(c.Text, c.Rect.Position, c.FontSize, c.FontStyle.IsBold(), color,
                         c.OutlineSize, SceneShader.ToRaylib(c.OutlineColor), c.ShadowOffset, SceneShader.ToRaylib(c.ShadowColor), c.Transform);
                     break;
             }

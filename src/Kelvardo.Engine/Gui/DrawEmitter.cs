@@ -67,7 +67,7 @@ internal sealed class DrawEmitter
             m = Matrix3x2.CreateScale(1f / s) * m;
         }
         int fontSize = Math.Max(1, (int)MathF.Round(look.FontSize * s));
-        var layout = TextMeasure.Layout(text, fontSize, look.WordWrap ? MathF.Max(1f, box.Width) : 0f, TextMeasure.IsBold(look.FontStyle));
+        var layout = TextMeasure.Layout(text, fontSize, look.WordWrap ? MathF.Max(1f, box.Width) : 0f, look.FontStyle.IsBold());
         float lineHeight = layout.LineHeight;
         float blockHeight = layout.Size.Y;
         int column = (int)look.Alignment % 3;

@@ -7,3 +7,9 @@ public enum FontStyle
     Italic,
     BoldAndItalic,
 }
+
+public static class FontStyleExtensions
+{
+    /// <summary>Whether text in this style is drawn (and measured) with the bold face.</summary>
+    public static bool IsBold(this FontStyle style) => style is FontStyle.Bold or FontStyle.BoldAndItalic;
+}

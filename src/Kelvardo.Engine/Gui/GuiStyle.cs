@@ -50,7 +50,7 @@ public sealed class GuiStyle
     /// <summary>Size of <paramref name="text"/> on one line per line break, padding included.</summary>
     public Vector2 CalcSize(string? text)
     {
-        var size = TextMeasure.Layout(text, PixelFontSize, 0f, TextMeasure.IsBold(FontStyle)).Size;
+        var size = TextMeasure.Layout(text, PixelFontSize, 0f, FontStyle.IsBold()).Size;
         return new Vector2(size.X + PaddingLeft + PaddingRight, size.Y + PaddingTop + PaddingBottom);
     }
 
@@ -58,7 +58,7 @@ public sealed class GuiStyle
     public float CalcHeight(string? text, float width)
     {
         float wrap = WordWrap ? MathF.Max(1f, width - PaddingLeft - PaddingRight) : 0f;
-        return TextMeasure.Layout(text, PixelFontSize, wrap, TextMeasure.IsBold(FontStyle)).Size.Y + PaddingTop + PaddingBottom;
+        return TextMeasure.Layout(text, PixelFontSize, wrap, FontStyle.IsBold()).Size.Y + PaddingTop + PaddingBottom;
     }
 
     /// <summary>A copy under another name, for styles that differ from a base in one or two values.</summary>

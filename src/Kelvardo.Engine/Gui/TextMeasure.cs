@@ -52,9 +52,6 @@ public static class TextMeasure
     /// <summary>Size in pixels of <paramref name="text"/> on one or more lines (no wrapping).</summary>
     public static Vector2 Measure(string? text, int fontSize, bool bold = false) => Layout(text, fontSize, 0f, bold).Size;
 
-    /// <summary>Whether text in <paramref name="style"/> is drawn with the bold face.</summary>
-    public static bool IsBold(FontStyle style) => style is FontStyle.Bold or FontStyle.BoldAndItalic;
-
     internal static void ClearCache() => Cache.Clear();
 
     private readonly record struct Key(string Text, int FontSize, float WrapWidth, bool Bold);
