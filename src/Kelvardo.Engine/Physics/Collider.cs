@@ -81,10 +81,10 @@ public abstract class Collider : Component
     /// <summary>Material at a point of this collider (a terrain may vary it).</summary>
     internal virtual PhysicMaterial? MaterialAt(System.Numerics.Vector3 point) => material;
 
-    /// <summary>Shape geometry changed: rebuild before the next step or query.</summary>
     /// <summary>Counts the changes to the collider's shape, so a rebuilt body can keep a shape that did not change.</summary>
     internal int ShapeVersion;
 
+    /// <summary>Shape geometry changed: rebuild before the next step or query.</summary>
     protected void MarkChanged()
     {
         ShapeVersion++;

@@ -36,10 +36,7 @@ internal sealed class PhysicsQueries
         bool triggers, Rigidbody? ignore)
     {
         hit = default;
-        float length = direction.Length();
-        if (!(length > 1e-12f) || !float.IsFinite(length) || !float.IsFinite(origin.X + origin.Y + origin.Z) || !(maxDistance > 0f))
-            return false;
-        var dir = direction / length;
+        if (!RayDirection(origin, direction, maxDistance, out var dir)) return false;
         mask = layerMask;
         hitTriggers = triggers;
         ignoreBody = ignore;
@@ -86,10 +83,7 @@ internal sealed class PhysicsQueries
     public bool RaycastInBatch(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance)
     {
         hit = default;
-        float length = direction.Length();
-        if (!(length > 1e-12f) || !float.IsFinite(length) || !float.IsFinite(origin.X + origin.Y + origin.Z) || !(maxDistance > 0f) || !float.IsFinite(maxDistance))
-            return false;
-        var dir = direction / length;
+        if (!float.IsFinite(maxDistance) || !RayDirection(origin, direction, maxDistance, out var dir)) return false;
         float best = maxDistance;
         Collider? bestCollider = null;
         Vector3 bestNormal = default;
@@ -105,6 +99,17 @@ internal sealed class PhysicsQueries
             bestNormal = normal;
         }
         return Finish(origin, dir, ref hit, best, bestCollider, bestNormal, batchMask);
+    }
+
+    // A ray worth casting: a real origin, a direction that has a length, and some reach.
+    private static bool RayDirection(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 dir)
+    {
+        float length = direction.Length();
+        dir = default;
+        if (!(length > 1e-12f) || !float.IsFinite(length) || !float.IsFinite(origin.X + origin.Y + origin.Z) || !(maxDistance > 0f))
+            return false;
+        dir = direction / length;
+        return true;
     }
 
     // The terrains' answer beside the best shape hit so far, and the hit filled in.

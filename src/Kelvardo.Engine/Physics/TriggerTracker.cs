@@ -29,11 +29,12 @@ internal sealed class TriggerTracker
     private readonly List<PendingEvent> events = new(Prepared * 2);
     private readonly List<long> removals = new(Prepared);
 
+    private int step;
+
     public TriggerTracker()
     {
         for (int i = 0; i < Prepared; i++) pool.Push(new Pair());
     }
-    private int step;
 
     public int Count => pairs.Count;
 
