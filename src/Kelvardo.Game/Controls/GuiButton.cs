@@ -51,23 +51,15 @@ public sealed class GuiButton : GuiTouchZone
 
     private void UpdateTouch(Touch touch)
     {
-        if (touch.Phase == TouchPhase.Began && touchZone.Contains(touch.Position))
+        int now = FollowTouch(touch);
+        if (now == TouchStatus.Down)
         {
-            status = TouchStatus.Down;
-            lastFingerId = touch.FingerId;
             left = touch.Position.X - touchZone.X < touchZone.Width / 2f;
             up = touch.Position.Y - touchZone.Y < touchZone.Height / 2f;
             Raise(true);
-            return;
         }
-        if (touch.FingerId != lastFingerId) return;
-        if (IsHeld(touch.Phase))
+        else if (now == TouchStatus.Released)
         {
-            status = TouchStatus.Held;
-        }
-        else if (IsLifted(touch.Phase))
-        {
-            status = TouchStatus.Released;
             Raise(false);
         }
     }

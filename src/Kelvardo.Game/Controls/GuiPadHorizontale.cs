@@ -44,31 +44,10 @@ public sealed class GuiPadHorizontale : GuiTouchZone
     public void UpdateMe(Touch touch)
     {
         if (!isActive) return;
-        if (touch.Phase == TouchPhase.Began && touchZone.Contains(touch.Position))
-        {
-            status = TouchStatus.Down;
-            lastFingerId = touch.FingerId;
-            MobilePadUpdate(touch.Position.X);
-        }
-        else if (touch.FingerId != lastFingerId)
-        {
-            return;
-        }
-        else if (IsHeld(touch.Phase))
-        {
-            status = TouchStatus.Held;
-            MobilePadUpdate(touch.Position.X);
-        }
-        else if (IsLifted(touch.Phase))
-        {
-            status = TouchStatus.Released;
-            MobilePadUpdate(mobilePadXcenter + mobilePadWidth / 2f);
-        }
-        else
-        {
-            // The followed finger id began again outside the zone: not ours.
-            return;
-        }
+        int now = FollowTouch(touch);
+        if (now == NotFollowed) return;
+        // A lifted finger leaves the knob in the middle.
+        MobilePadUpdate(now == TouchStatus.Released ? mobilePadXcenter + mobilePadWidth / 2f : touch.Position.X);
         targetPosition = ZoneOffset(touch.Position);
         position = targetPosition;
     }

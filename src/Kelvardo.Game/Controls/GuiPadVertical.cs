@@ -52,30 +52,10 @@ public sealed class GuiPadVertical : GuiTouchZone
     public void UpdateMe(Touch touch)
     {
         if (!isActive) return;
-        if (touch.Phase == TouchPhase.Began && touchZone.Contains(touch.Position))
-        {
-            status = TouchStatus.Down;
-            lastFingerId = touch.FingerId;
-            MobilePadUpdate(touch.Position.Y);
-        }
-        else if (touch.FingerId != lastFingerId)
-        {
-            return;
-        }
-        else if (IsHeld(touch.Phase))
-        {
-            status = TouchStatus.Held;
-            MobilePadUpdate(touch.Position.Y);
-        }
-        else if (IsLifted(touch.Phase))
-        {
-            status = TouchStatus.Released;
-            MobilePadUpdate(mobilePadYcenter + mobilePadWidth / 2f);
-        }
-        else
-        {
-            return;
-        }
+        int now = FollowTouch(touch);
+        if (now == NotFollowed) return;
+        // A lifted finger leaves the knob in the middle.
+        MobilePadUpdate(now == TouchStatus.Released ? mobilePadYcenter + mobilePadWidth / 2f : touch.Position.Y);
         targetPosition = ZoneOffset(touch.Position);
         position = targetPosition;
     }

@@ -53,29 +53,10 @@ public sealed class GuiSteerWheel : GuiTouchZone
     public void UpdateMe(Touch touch)
     {
         if (!isActive) return;
-        if (touch.Phase == TouchPhase.Began && touchZone.Contains(touch.Position))
-        {
-            status = TouchStatus.Down;
-            lastFingerId = touch.FingerId;
-            wheelTempAngle = AngleFromUp(touch.Position);
-        }
-        else if (touch.FingerId != lastFingerId)
-        {
-            return;
-        }
-        else if (IsHeld(touch.Phase))
-        {
-            status = TouchStatus.Held;
-            isMoving(touch.Position);
-        }
-        else if (IsLifted(touch.Phase))
-        {
-            status = TouchStatus.Released;
-        }
-        else
-        {
-            return;
-        }
+        int now = FollowTouch(touch);
+        if (now == NotFollowed) return;
+        if (now == TouchStatus.Down) wheelTempAngle = AngleFromUp(touch.Position);
+        else if (now == TouchStatus.Held) isMoving(touch.Position);
         position = maximumAngle > 0f ? wheelAngle / maximumAngle : 0f;
     }
 

@@ -49,6 +49,27 @@ public abstract class GuiTouchZone : Behaviour
 
     protected static bool IsLifted(TouchPhase phase) => phase is TouchPhase.Ended or TouchPhase.Canceled;
 
+    /// <summary>What <see cref="FollowTouch"/> answers for a touch that is not the followed finger's.</summary>
+    protected const int NotFollowed = -1;
+
+    /// <summary>
+    /// Follows one finger: a touch that begins inside the zone takes it (Down), its moves and rests
+    /// hold it (Held), its end or cancel lets it go (Released). Sets <see cref="status"/> and returns
+    /// it; a touch of another finger, or the followed one beginning again outside, gives <see cref="NotFollowed"/>.
+    /// </summary>
+    protected int FollowTouch(Touch touch)
+    {
+        if (touch.Phase == TouchPhase.Began && touchZone.Contains(touch.Position))
+        {
+            lastFingerId = touch.FingerId;
+            return status = TouchStatus.Down;
+        }
+        if (touch.FingerId != lastFingerId) return NotFollowed;
+        if (IsHeld(touch.Phase)) return status = TouchStatus.Held;
+        if (IsLifted(touch.Phase)) return status = TouchStatus.Released;
+        return NotFollowed;
+    }
+
     /// <summary>Places a picture at a screen rectangle, whatever screen offset its transform carries.</summary>
     protected static void PlacePicture(GuiTexture? picture, Rect screenRect)
     {
