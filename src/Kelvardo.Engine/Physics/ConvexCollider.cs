@@ -29,6 +29,10 @@ public abstract class ConvexCollider : Collider
     internal Vector3 PlacedTranslation;
     internal Quaternion PlacedRotation;
 
+    // The static body of a collider without a rigid body, kept without its shape while the
+    // collider is switched off.
+    internal Jitter2.Dynamics.RigidBody? ParkedStaticBody;
+
     /// <summary>Extra rotation of the shape in the object's local space.</summary>
     internal virtual Quaternion ShapeRotation => Quaternion.Identity;
 

@@ -41,6 +41,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             BroadPhaseFilter = new LayerFilter(this),
         };
         World.NarrowPhaseFilter = new ContactFilter(triggers);
+        LibraryCapacity.Reserve(World);
         contacts = new ContactTracker(this);
         queries = new PhysicsQueries(this);
         onBeginCollide = contacts.OnBegin;
@@ -48,6 +49,9 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     }
 
     internal World World { get; }
+
+    /// <summary>A new library body with room for its first contacts.</summary>
+    internal RigidBody CreateLibraryBody() => LibraryCapacity.Reserve(World.CreateRigidBody());
 
     internal IReadOnlyList<TerrainCollider> Terrains => terrains;
 
@@ -193,6 +197,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     internal void Unregister(Collider collider)
     {
         RemoveCollider(collider);
+        if (collider is ConvexCollider convex) DropParkedStatic(convex);
         var rb = collider.AttachedRigidbody;
         collider.AttachedRigidbody = null;
         if (rb is not null && !rb.IsDestroyed) MarkDirty(rb);
@@ -268,6 +273,12 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         {
             c.AttachedRigidbody = null;
             if (previous is not null && !previous.IsDestroyed) MarkDirty(previous);
+            // First seen switched off: built and parked at once, as bodies are.
+            if (!c.IsDestroyed && c is ConvexCollider { ParkedStaticBody: null } convex && FindRigidbody(c) is null)
+            {
+                BuildStaticConvex(convex);
+                RemoveCollider(c);
+            }
             return;
         }
         switch (c)
@@ -283,8 +294,15 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             case ConvexCollider convex:
                 var rb = FindRigidbody(c);
                 c.AttachedRigidbody = rb;
-                if (rb is not null) MarkDirty(rb);
-                else BuildStaticConvex(convex);
+                if (rb is not null)
+                {
+                    DropParkedStatic(convex);
+                    MarkDirty(rb);
+                }
+                else
+                {
+                    BuildStaticConvex(convex);
+                }
                 break;
         }
         if (previous is not null && previous != c.AttachedRigidbody && !previous.IsDestroyed) MarkDirty(previous);
@@ -316,16 +334,33 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         if (c.StaticBody is null) return;
         foreach (var shape in c.Shapes) UnregisterShape(shape);
         c.Shapes.Clear();
-        if (c.StaticBody.IsValid) World.Remove(c.StaticBody);
+        var body = c.StaticBody;
+        if (c is ConvexCollider convex && !c.IsDestroyed && body.IsValid)
+        {
+            // Kept for the collider's next build: switching it on again allocates nothing.
+            RemoveShapes(body);
+            convex.ParkedStaticBody = body;
+        }
+        else if (body.IsValid)
+        {
+            World.Remove(body);
+        }
         c.StaticBody = null;
         staticColliders.Remove(c);
     }
 
+    private void DropParkedStatic(ConvexCollider c)
+    {
+        if (c.ParkedStaticBody is { IsValid: true } parked) World.Remove(parked);
+        c.ParkedStaticBody = null;
+    }
+
     private void BuildStaticConvex(ConvexCollider c)
     {
-        var shape = c.CreateShape(c.Transform.LossyScale);
+        var shape = ShapeFor(c, c.Transform.LossyScale);
         if (shape is null) return;
-        var body = World.CreateRigidBody();
+        var body = c.ParkedStaticBody is { IsValid: true } parked ? parked : CreateLibraryBody();
+        c.ParkedStaticBody = null;
         body.MotionType = MotionType.Static;
         body.Tag = c;
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -378,7 +413,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             return;
         }
         if (mesh.Indices.Length == 0) return;
-        var body = World.CreateRigidBody();
+        var body = CreateLibraryBody();
         body.MotionType = MotionType.Static;
         body.Tag = c;
         for (int i = 0; i < mesh.Indices.Length; i++)
@@ -454,13 +489,19 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             RemoveBody(rb);
             return;
         }
-        if (!rb.GameObject.ActiveInHierarchy)
+        // A body first seen switched off is built all the same and parked at once, so that
+        // switching it on later (the distance manager waking a car) reuses all of it.
+        bool prepareOnly = !rb.GameObject.ActiveInHierarchy;
+        if (prepareOnly && (rb.Body is not null || rb.ParkedBody is not null))
         {
             ParkBody(rb);
             return;
         }
-        rb.KeepVelocities();
-        ForgetPairs(rb);
+        if (!prepareOnly)
+        {
+            rb.KeepVelocities();
+            ForgetPairs(rb);
+        }
         var body = rb.Body;
         if (body is null && rb.ParkedBody is { IsValid: true } parked)
         {
@@ -471,7 +512,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         }
         else if (body is null)
         {
-            body = World.CreateRigidBody();
+            body = CreateLibraryBody();
             body.Tag = rb;
             body.BeginCollide += onBeginCollide;
             body.EndCollide += onEndCollide;
@@ -490,7 +531,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
         rb.Colliders.Clear();
         gathered.Clear();
-        Gather(rb.Transform, rb, gathered);
+        Gather(rb.Transform, rb, gathered, prepareOnly);
         var root = rb.Transform;
         var rootPosition = root.Position;
         var rootRotation = root.Rotation;
@@ -546,14 +587,23 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.Position = rootPosition + Vector3.Transform(rb.LocalCenterOfMass, rootRotation);
         body.Orientation = rootRotation;
+        if (prepareOnly)
+        {
+            // Velocities set while switched off wait for the switch-on.
+            ParkBody(rb);
+            return;
+        }
         rb.ConfigureBody(body);
         rb.SyncedVersion = root.Version;
     }
 
-    /// <summary>Convex colliders of the body's object and its children, not crossing into another body.</summary>
-    private static void Gather(Transform t, Rigidbody owner, List<Collider> into)
+    /// <summary>
+    /// Convex colliders of the body's object and its children, not crossing into another body.
+    /// <paramref name="asIfOn"/>: those the body would have with its own object switched on.
+    /// </summary>
+    private static void Gather(Transform t, Rigidbody owner, List<Collider> into, bool asIfOn)
     {
-        if (!t.GameObject.ActiveInHierarchy) return;
+        if (asIfOn ? t != owner.Transform && !t.GameObject.ActiveSelf : !t.GameObject.ActiveInHierarchy) return;
         var components = t.GameObject.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
@@ -567,7 +617,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
                 into.Add(c);
             }
         }
-        for (int i = 0; i < t.ChildCount; i++) Gather(t.GetChild(i), owner, into);
+        for (int i = 0; i < t.ChildCount; i++) Gather(t.GetChild(i), owner, into, asIfOn);
     }
 
     // One by one: the library's ClearShapes allocates.
@@ -580,7 +630,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     /// <summary>A collider's shape at this scale: the one built last time if nothing changed since.</summary>
     private static RigidBodyShape? ShapeFor(ConvexCollider c, Vector3 scale)
     {
-        if (c.BuiltShape is not null && c.BuiltVersion == c.ShapeVersion && c.BuiltScale == scale) return c.BuiltShape;
+        if (c.BuiltShape is { RigidBody: null } && c.BuiltVersion == c.ShapeVersion && c.BuiltScale == scale) return c.BuiltShape;
         var shape = c.CreateShape(scale);
         c.BuiltShape = shape;
         c.BuiltVersion = c.ShapeVersion;
@@ -589,14 +639,28 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         return shape;
     }
 
-    /// <summary>The shape placed on the body: the one placed last time if it is free and sits the same.</summary>
+    /// <summary>
+    /// The shape placed on the body: the one placed last time if it is free, moved if it sits
+    /// elsewhere now (a car's centre of mass is set after its body was first built).
+    /// </summary>
     private static OwnedTransformed PlacedShapeFor(ConvexCollider c, RigidBodyShape inner, Vector3 translation, Quaternion rotation)
     {
         var placed = c.PlacedOnBody;
-        // Within rounding: the placement is worked out again from the transforms each time.
-        if (placed is not null && placed.RigidBody is null && ReferenceEquals(c.BuiltShape, inner)
-            && Vector3.DistanceSquared(c.PlacedTranslation, translation) < 1e-10f && MathF.Abs(Quaternion.Dot(c.PlacedRotation, rotation)) > 1f - 1e-7f)
+        if (placed is not null && placed.RigidBody is null && ReferenceEquals(c.BuiltShape, inner))
+        {
+            // Within rounding: the placement is worked out again from the transforms each time.
+            if (Vector3.DistanceSquared(c.PlacedTranslation, translation) >= 1e-10f)
+            {
+                placed.Translation = translation;
+                c.PlacedTranslation = translation;
+            }
+            if (MathF.Abs(Quaternion.Dot(c.PlacedRotation, rotation)) <= 1f - 1e-7f)
+            {
+                placed.Transformation = JMatrix.CreateFromQuaternion(rotation);
+                c.PlacedRotation = rotation;
+            }
             return placed;
+        }
         placed = new OwnedTransformed(c, inner, translation, JMatrix.CreateFromQuaternion(rotation));
         c.PlacedOnBody = placed;
         c.PlacedTranslation = translation;

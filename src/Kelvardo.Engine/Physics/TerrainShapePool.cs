@@ -40,7 +40,7 @@ internal sealed class TerrainShapePool
         this.physics = physics;
         this.owner = owner;
         Grid = grid;
-        body = physics.World.CreateRigidBody();
+        body = physics.CreateLibraryBody();
         body.MotionType = MotionType.Static;
         body.Tag = owner;
         PhysicsWorld.ApplyMaterial(body, owner.Material);

@@ -17,13 +17,21 @@ internal sealed class DelayedCalls
         public long Order;
     }
 
-    private readonly List<Entry> entries = new();
-    private readonly List<Entry> due = new();
+    /// <summary>Calls pending at once before the lists grow; as many entries are made up front.</summary>
+    private const int Room = 64;
+
+    private readonly List<Entry> entries = new(Room);
+    private readonly List<Entry> due = new(Room);
 
     // Entries of finished calls, reused so that a call asked for every so often allocates nothing.
-    private readonly Stack<Entry> spare = new();
+    private readonly Stack<Entry> spare = new(Room);
     private long nextOrder;
     private bool needsCompaction;
+
+    public DelayedCalls()
+    {
+        for (int i = 0; i < Room; i++) spare.Push(new Entry());
+    }
 
     public int Count => entries.Count;
 

@@ -96,4 +96,38 @@ public sealed class TextMeasureTests : HeadlessTest, IDisposable
 
         Assert.Equal(lines, Enumerable.Range(0, layout.LineCount).Select(layout.GetLine));
     }
+    [Fact]
+    public void A_full_cache_refills_layouts_off_screen_without_allocating_and_keeps_those_on_screen()
+    {
+        string[] Texts(string prefix, int n) => Enumerable.Range(0, n).Select(i => prefix + i).ToArray();
+        var old = Texts("old ", TextMeasure.Capacity);
+        var later = Texts("later ", TextMeasure.Capacity - 1);
+        const string shown = "on screen", extra = "one more";
+        foreach (var t in old) TextMeasure.Layout(t, 10);
+        Host.RunFrame();
+        Host.RunFrame();
+
+        // Only the measuring counts, not the frames in between.
+        long allocated = 0;
+        TextLayout Measure(string text)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var layout = TextMeasure.Layout(text, 10);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            return layout;
+        }
+        var onScreen = Measure(shown);
+        foreach (var t in later) Measure(t);
+        Host.RunFrame();
+        Measure(shown);
+        Host.RunFrame();
+        Measure(shown);
+        var added = Measure(extra);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(extra, added.GetLine(0));
+        Assert.Same(onScreen, TextMeasure.Layout(shown, 10));
+        Assert.Equal((1, shown), (onScreen.LineCount, onScreen.GetLine(0)));
+        Assert.Equal(2, TextMeasure.CachedCount);
+    }
 }
