@@ -8,13 +8,15 @@ using Kelvardo.Engine;
 using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Autoplay;
 using Kelvardo.Game.Core;
+using Kelvardo.Game.Missions;
+using Kelvardo.Game.Vehicle;
 using Kelvardo.Game.World;
 
 namespace Kelvardo.Content.Traffic;
 
 /// <summary>
 /// The command line's --headless --roam SECONDS: the game scene with its traffic, the player's
-/// car driven by the scripted driver along the traffic routes, timed after a warm-up. The last
+/// car driven by the scripted driver along the traffic routes (no mission zones, a full tank), timed after a warm-up. The last
 /// line says how much faster than real time it ran, the fewest computer cars awake at any
 /// moment of the run (counted once a second) and how many bytes each frame allocated; the line
 /// before it gives the fewest, the average and the most.
@@ -46,6 +48,8 @@ public static class RoamRunner
         float pulseTime = Config.refreshObjectQualityTime;
         KeepDriving();
         host.RunFrame();
+        PutAwayMissionZones();
+        var dashboard = GameObject.FindFirstObjectByType<ToolBoard>();
         // No quality manager moves the pulse's clock: give the pulse and the distance ourselves.
         var pulse = Config.refreshObjectQualityTime == pulseTime ? new Pulse() : null;
         if (Config.ObjectDistance <= 0f) Config.ObjectDistance = FallbackObjectDistance;
@@ -65,7 +69,7 @@ public static class RoamRunner
         driver.Follow(new DrivingPath(Way(WorldLayout.Default.RouteChains, player.Transform.Position, length), Patrol, stopAtEnd: false));
 
         int warmUp = (int)MathF.Ceiling(WarmUpSeconds / host.Options.FrameTime);
-        for (int i = 0; i < warmUp; i++) Frame(host, pulse);
+        for (int i = 0; i < warmUp; i++) Frame(host, pulse, dashboard);
 
         int frames = (int)MathF.Ceiling(seconds / host.Options.FrameTime);
         int perSecond = Math.Max(1, (int)MathF.Round(1f / host.Options.FrameTime));
@@ -76,7 +80,7 @@ public static class RoamRunner
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
-            Frame(host, pulse);
+            Frame(host, pulse, dashboard);
             if (i % perSecond != 0) continue;
             int awake = CarsAwake();
             awakeSum += awake;
@@ -98,12 +102,26 @@ public static class RoamRunner
         return 0;
     }
 
-    private static void Frame(HeadlessHost host, Pulse? pulse)
+    private static void Frame(HeadlessHost host, Pulse? pulse, ToolBoard? dashboard)
     {
         pulse?.Before(host.Options.FrameTime);
         KeepDriving();
+        // The patrol car is kept fuelled: a refuel stop is an interlude, not driving.
+        if (dashboard is not null) dashboard.FillFuelCL = 1f;
         host.RunFrame();
         pulse?.After();
+    }
+
+    // A patrol, not a mission: driving through a start zone would begin one, and traffic keeps
+    // off the roads during missions.
+    private static void PutAwayMissionZones()
+    {
+        var missions = MissionManager.instance;
+        if (!missions.IsAlive()) return;
+        foreach (var zone in missions!.allMission)
+        {
+            if (zone.IsAlive()) zone.GameObject.SetActive(false);
+        }
     }
 
     // The roam is driving from the first frame: no intro, no briefing.

@@ -21,7 +21,7 @@ public static class TrafficCars
     public const float ReturnAfterSeconds = 2f;
 
     /// <summary>Share of the object distance within which traffic drives: the cars near enough to be seen.</summary>
-    public const float DistanceShare = 0.9f;
+    public const float DistanceShare = 1f;
 
     public static readonly IReadOnlyList<Color> Palette =
     [

@@ -5,9 +5,8 @@ namespace Kelvardo.Game.Vehicle;
 /// <summary>
 /// A number with a fixed count of decimals and a unit ("87 km/h", "12.4 km"), drawn every frame:
 /// the text is made again only when the shown value changes, and the texts of the commoner values
-/// are kept once made, so a readout that moves up and down allocates nothing either. They are made
-/// a hundred neighbouring values at a time, so a readout that keeps rising (the distance) makes
-/// new texts only once every hundred steps.
+/// are all made on first use and kept, so a readout that moves up and down, or keeps rising (the
+/// distance), allocates nothing while playing.
 /// </summary>
 public sealed class ReadoutText
 {
@@ -20,10 +19,7 @@ public sealed class ReadoutText
     /// <summary>Texts kept for the shown values 0 to this many units (0-409.5 km/h, 0-409.5 km at one decimal).</summary>
     private const int KeptUnits = 4096;
 
-    /// <summary>Neighbouring values whose texts are made together.</summary>
-    private const int Band = 100;
-
-    private string?[]? kept;
+    private string[]? kept;
 
     public ReadoutText(int decimals, string suffix)
     {
@@ -41,14 +37,12 @@ public sealed class ReadoutText
         shownUnits = units;
         if (units >= 0 && units < KeptUnits)
         {
-            kept ??= new string?[KeptUnits];
-            int index = (int)units;
-            if (kept[index] is null)
+            if (kept is null)
             {
-                int first = index / Band * Band;
-                for (int i = first; i < Math.Min(first + Band, KeptUnits); i++) kept[i] ??= Make(i);
+                kept = new string[KeptUnits];
+                for (int i = 0; i < KeptUnits; i++) kept[i] = Make(i);
             }
-            return text = kept[index]!;
+            return text = kept[(int)units];
         }
         return text = Make(units);
     }

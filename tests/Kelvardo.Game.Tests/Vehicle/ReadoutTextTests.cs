@@ -16,12 +16,12 @@ public class ReadoutTextTests
     }
 
     [Fact]
-    public void A_rising_distance_makes_new_texts_only_when_it_enters_a_new_hundred_steps()
+    public void A_rising_distance_makes_no_new_texts_after_the_first()
     {
         var readout = new ReadoutText(1, " km");
         readout.For(3.0f);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (float km = 3.1f; km < 9.9f; km += 0.1f) readout.For(km);
+        for (float km = 3.1f; km < 400f; km += 0.1f) readout.For(km);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("10.0 km", readout.For(10f));
     }
