@@ -7,8 +7,9 @@ namespace Kelvardo.Content.WorldBuild;
 /// <summary>
 /// Gives each terrain chunk the level of detail its distance from the main camera calls for:
 /// the 4 m grid close by, coarser grids further out, and beyond <see cref="BlockFrom"/> one mesh
-/// for a whole block of chunks. Checks every chunk each frame (a few microseconds) and swaps
-/// meshes only when a chunk crosses a threshold; allocates nothing.
+/// for a whole block of chunks. Checks every chunk whenever the camera has moved a metre (well
+/// inside the thresholds' hysteresis) and swaps meshes only when a chunk crosses a threshold;
+/// allocates nothing.
 /// </summary>
 public sealed class TerrainLod : Behaviour
 {
@@ -22,6 +23,11 @@ public sealed class TerrainLod : Behaviour
     public const float BlockCoarseFrom = 850f;
 
     private const float Hysteresis = 8f;
+
+    /// <summary>Metres the camera moves before the chunks are checked again.</summary>
+    private const float RecheckAfter = 1f;
+
+    private Vector3 lastEye = new(float.MaxValue);
 
     private MeshFilter[] filters = [];
     private Mesh[][] levels = [];
@@ -45,6 +51,7 @@ public sealed class TerrainLod : Behaviour
     {
         near = nearMaterial;
         far = farMaterial;
+        lastEye = new Vector3(float.MaxValue);
         blocks = blockRenderers;
         blockLevels = blockMeshes;
         blockLevel = new int[blocks.Length];
@@ -68,7 +75,9 @@ public sealed class TerrainLod : Behaviour
     {
         var cam = Camera.Main;
         if (cam is null) return;
-        Refresh(cam.Transform.Position);
+        var eye = cam.Transform.Position;
+        if (Vector3.DistanceSquared(eye, lastEye) < RecheckAfter * RecheckAfter) return;
+        Refresh(eye);
     }
 
     /// <summary>Blocks drawn as one mesh now (tests and benchmarks).</summary>
@@ -77,6 +86,7 @@ public sealed class TerrainLod : Behaviour
     /// <summary>Picks every chunk's level for an eye at <paramref name="eye"/>.</summary>
     public void Refresh(Vector3 eye)
     {
+        lastEye = eye;
         int whole = 0;
         int blocksAcross = chunksPerSide / Math.Max(1, blockSize);
         float blockHalf = halfSize * blockSize;

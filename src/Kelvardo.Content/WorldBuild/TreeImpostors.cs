@@ -8,7 +8,8 @@ namespace Kelvardo.Content.WorldBuild;
 /// Far trees as single quads that turn to face the main camera. Each 64 m chunk re-aims its
 /// quads only when the camera has moved far enough for the angle to show (a few percent of the
 /// chunk's distance), at most a few chunks a frame, writing into the mesh's own arrays; a chunk
-/// lying wholly inside the impostors' minimum distance is switched off.
+/// lying wholly inside the impostors' minimum distance is switched off. While the camera stays
+/// within half a metre and no chunk waits its turn, nothing is checked.
 /// </summary>
 public sealed class TreeImpostors : Behaviour
 {
@@ -26,8 +27,13 @@ public sealed class TreeImpostors : Behaviour
         public Vector3 LastEye = new(float.MaxValue);
     }
 
+    /// <summary>Metres the camera moves before the chunks are checked again (far below any chunk's slack).</summary>
+    private const float RecheckAfter = 0.5f;
+
     private readonly List<Chunk> chunks = new();
     private int cursor;
+    private Vector3 lastEye = new(float.MaxValue);
+    private bool waiting;
 
     public int ChunkCount => chunks.Count;
 
@@ -84,12 +90,17 @@ public sealed class TreeImpostors : Behaviour
     {
         var cam = Camera.Main;
         if (cam is null) return;
-        Refresh(cam.Transform.Position, ChunksPerFrame);
+        var eye = cam.Transform.Position;
+        if (!waiting && Vector3.DistanceSquared(eye, lastEye) < RecheckAfter * RecheckAfter) return;
+        Refresh(eye, ChunksPerFrame);
     }
 
     /// <summary>Re-aims up to <paramref name="budget"/> chunks that need it for an eye at <paramref name="eye"/>.</summary>
     public void Refresh(Vector3 eye, int budget)
     {
+        lastEye = eye;
+        // Out of budget means some chunk may still wait: come back next frame whatever the camera does.
+        waiting = false;
         int n = chunks.Count;
         for (int k = 0; k < n; k++)
         {
@@ -102,7 +113,11 @@ public sealed class TreeImpostors : Behaviour
             if (Vector3.DistanceSquared(eye, c.LastEye) < slack * slack) continue;
             Aim(c, eye);
             budget--;
-            if (budget == 0) cursor = (cursor + k + 1) % n;
+            if (budget == 0)
+            {
+                cursor = (cursor + k + 1) % n;
+                waiting = true;
+            }
         }
     }
 

@@ -27,6 +27,11 @@ public abstract class Behaviour : Component
     /// <summary>OnEnable was delivered and OnDisable not yet: keeps the two calls paired.</summary>
     internal bool EnableDelivered;
 
+    // Place in the frame lists (order of adding) and whether it is out of them while switched off.
+    internal long ListOrder;
+    internal bool Dormant;
+    internal Runtime.Callbacks FrameCallbacks;
+
     public bool Enabled
     {
         get => enabled;

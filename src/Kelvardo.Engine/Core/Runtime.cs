@@ -14,7 +14,7 @@ namespace Kelvardo.Engine;
 public sealed class Runtime : IDisposable
 {
     [Flags]
-    private enum Callbacks
+    internal enum Callbacks
     {
         None = 0,
         FixedUpdate = 1,
@@ -34,6 +34,10 @@ public sealed class Runtime : IDisposable
     private readonly List<Behaviour> guiCalls = new();
     private readonly List<Behaviour> pendingStart = new();
     private readonly List<Behaviour> pendingAwake = new();
+    // Switched on again since the last pass: back into their frame lists before the next one.
+    private readonly List<Behaviour> relisted = new();
+    private long nextListOrder;
+    private bool needsDormancy;
     private readonly Stack<int> batchStarts = new();
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<GameObject> sceneRoots = new();
@@ -127,6 +131,7 @@ public sealed class Runtime : IDisposable
 
         // 3. Start of behaviours new since the last start pass, then 4. updates.
         RunPendingStarts();
+        Relist();
         Dispatch(updates, Callbacks.Update);
 
         // 5. Delayed calls and coroutines.
@@ -134,6 +139,7 @@ public sealed class Runtime : IDisposable
         Coroutines.StepFrame();
 
         // 6. Late updates (cameras follow what moved).
+        Relist();
         Dispatch(lateUpdates, Callbacks.LateUpdate);
 
         // 7-9. Cameras, UI canvases, immediate-mode GUI.
@@ -142,6 +148,7 @@ public sealed class Runtime : IDisposable
         Presenter?.DrawCanvases();
         Presenter?.BeginGui();
         Gui?.Begin();
+        Relist();
         Dispatch(guiCalls, Callbacks.OnGui);
         Gui?.End();
         Presenter?.EndGui();
@@ -171,6 +178,7 @@ public sealed class Runtime : IDisposable
                 break;
             }
             Time.InFixedTimeStep = true;
+            Relist();
             Dispatch(fixedUpdates, Callbacks.FixedUpdate);
             try
             {
@@ -304,12 +312,61 @@ public sealed class Runtime : IDisposable
         if (component is not Behaviour b) return;
         behaviours.Add(b);
         var callbacks = CallbacksByType.GetOrAdd(b.GetType(), DetectCallbacks);
+        b.FrameCallbacks = callbacks;
+        b.ListOrder = nextListOrder++;
+        AddToFrameLists(b);
+        if (buildDepth > 0) pendingAwake.Add(b);
+        else if (b.GameObject.ActiveInHierarchy) Wake(b);
+        // One that does not run yet leaves the lists at the end of the frame.
+        needsDormancy = true;
+    }
+
+    // Appended: a new behaviour comes after all others, and lists in a pass only ever grow at the end.
+    private void AddToFrameLists(Behaviour b)
+    {
+        var callbacks = b.FrameCallbacks;
         if ((callbacks & Callbacks.FixedUpdate) != 0) fixedUpdates.Add(b);
         if ((callbacks & Callbacks.Update) != 0) updates.Add(b);
         if ((callbacks & Callbacks.LateUpdate) != 0) lateUpdates.Add(b);
         if ((callbacks & Callbacks.OnGui) != 0) guiCalls.Add(b);
-        if (buildDepth > 0) pendingAwake.Add(b);
-        else if (b.GameObject.ActiveInHierarchy) Wake(b);
+    }
+
+    /// <summary>
+    /// Behaviours switched on again go back into their frame lists at their old places. Only
+    /// between passes: a pass in progress never sees its list move under it.
+    /// </summary>
+    private void Relist()
+    {
+        if (relisted.Count == 0) return;
+        for (int i = 0; i < relisted.Count; i++)
+        {
+            var b = relisted[i];
+            if (b.IsDestroyed) continue;
+            if (!b.EnableDelivered)
+            {
+                // Switched off again before it got back in.
+                b.Dormant = true;
+                continue;
+            }
+            var callbacks = b.FrameCallbacks;
+            if ((callbacks & Callbacks.FixedUpdate) != 0) InsertInOrder(fixedUpdates, b);
+            if ((callbacks & Callbacks.Update) != 0) InsertInOrder(updates, b);
+            if ((callbacks & Callbacks.LateUpdate) != 0) InsertInOrder(lateUpdates, b);
+            if ((callbacks & Callbacks.OnGui) != 0) InsertInOrder(guiCalls, b);
+        }
+        relisted.Clear();
+    }
+
+    private static void InsertInOrder(List<Behaviour> list, Behaviour b)
+    {
+        int low = 0, high = list.Count;
+        while (low < high)
+        {
+            int mid = (low + high) >>> 1;
+            if (list[mid].ListOrder < b.ListOrder) low = mid + 1;
+            else high = mid;
+        }
+        list.Insert(low, b);
     }
 
     internal void OnActiveChanged(GameObject gameObject, bool active)
@@ -362,6 +419,11 @@ public sealed class Runtime : IDisposable
     {
         if (b.EnableDelivered) return;
         b.EnableDelivered = true;
+        if (b.Dormant)
+        {
+            b.Dormant = false;
+            relisted.Add(b);
+        }
         try
         {
             b.OnEnable();
@@ -381,6 +443,7 @@ public sealed class Runtime : IDisposable
     {
         if (!b.EnableDelivered) return;
         b.EnableDelivered = false;
+        needsDormancy = true;
         try
         {
             b.OnDisable();
@@ -493,16 +556,31 @@ public sealed class Runtime : IDisposable
 
     private void Compact()
     {
-        if (!needsCompaction) return;
-        needsCompaction = false;
-        objects.RemoveAll(static o => o.IsDestroyed);
-        behaviours.RemoveAll(static b => b.IsDestroyed);
-        fixedUpdates.RemoveAll(static b => b.IsDestroyed);
-        updates.RemoveAll(static b => b.IsDestroyed);
-        lateUpdates.RemoveAll(static b => b.IsDestroyed);
-        guiCalls.RemoveAll(static b => b.IsDestroyed);
-        pendingStart.RemoveAll(static b => b.IsDestroyed);
+        if (needsCompaction)
+        {
+            needsCompaction = false;
+            objects.RemoveAll(static o => o.IsDestroyed);
+            behaviours.RemoveAll(static b => b.IsDestroyed);
+            pendingStart.RemoveAll(static b => b.IsDestroyed);
+            needsDormancy = true;
+        }
+        if (!needsDormancy) return;
+        needsDormancy = false;
+        // Switched off or destroyed: out of the frame lists, so a world of sleeping objects costs
+        // its passes nothing. Switched on again, they come back through Relist.
+        fixedUpdates.RemoveAll(LeavesFrameLists);
+        updates.RemoveAll(LeavesFrameLists);
+        lateUpdates.RemoveAll(LeavesFrameLists);
+        guiCalls.RemoveAll(LeavesFrameLists);
     }
+
+    private static readonly Predicate<Behaviour> LeavesFrameLists = static b =>
+    {
+        if (b.IsDestroyed) return true;
+        if (b.EnableDelivered) return false;
+        b.Dormant = true;
+        return true;
+    };
 
     // ---- scenes ----
 

@@ -12,6 +12,9 @@ internal static class TyreSolver
 {
     public const int Iterations = 8;
 
+    /// <summary>N·s: a sweep that changes no impulse by more than this ends the solve early.</summary>
+    public const float SettledImpulse = 1e-3f;
+
     public static float EffectiveMass(Vector3 arm, Vector3 direction, float inverseMass, in Matrix4x4 inverseInertia)
     {
         var torqueAxis = Vector3.Cross(arm, direction);
@@ -32,6 +35,7 @@ internal static class TyreSolver
         }
         for (int iteration = 0; iteration < Iterations; iteration++)
         {
+            float largestChange = 0f;
             for (int i = 0; i < contacts.Length; i++)
             {
                 ref var c = ref contacts[i];
@@ -40,6 +44,7 @@ internal static class TyreSolver
                     float vn = Vector3.Dot(velocity + Vector3.Cross(angular, c.Arm), c.Normal);
                     float bump = MathF.Max(c.BumpImpulse + (c.BumpTarget - vn) * c.MassNormal, 0f);
                     Apply(c.Normal * (bump - c.BumpImpulse), c.Arm, ref velocity, ref angular, inverseMass, inverseInertia);
+                    largestChange = MathF.Max(largestChange, MathF.Abs(bump - c.BumpImpulse));
                     c.BumpImpulse = bump;
                 }
                 var pointVelocity = velocity + Vector3.Cross(angular, c.Arm);
@@ -56,9 +61,12 @@ internal static class TyreSolver
                 }
                 var change = c.Forward * (forward - c.ForwardImpulse) + c.Side * (side - c.SideImpulse);
                 Apply(change, c.Arm, ref velocity, ref angular, inverseMass, inverseInertia);
+                largestChange = MathF.Max(largestChange, MathF.Max(MathF.Abs(forward - c.ForwardImpulse), MathF.Abs(side - c.SideImpulse)));
                 c.ForwardImpulse = forward;
                 c.SideImpulse = side;
             }
+            // Settled: a further sweep would move no impulse by more than this.
+            if (largestChange < SettledImpulse) break;
         }
     }
 
