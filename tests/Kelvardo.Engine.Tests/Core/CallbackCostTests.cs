@@ -72,4 +72,41 @@ public sealed class CallbackCostTests : HeadlessTest
         Assert.Equal(0, Runtime.BehaviourCount);
         Assert.Equal(0, Runtime.ObjectCount);
     }
+    private sealed class Counts : Behaviour
+    {
+        protected internal override void Update() => Journal.Add(this, "Update");
+    }
+
+    [Fact]
+    public void Switched_off_behaviours_leave_the_frame_lists_and_come_back_in_their_old_order()
+    {
+        var a = Spawn<Counts>("a");
+        var b = Spawn<Counts>("b");
+        var c = Spawn<Counts>("c");
+        Host.RunFrame();
+
+        b.GameObject.SetActive(false);
+        c.Enabled = false;
+        Host.RunFrame();
+        Assert.Equal((0, 1, 0, 0), Runtime.FrameListSizes);
+
+        // Back on, in the other order: each runs in the next pass, at its old place.
+        c.Enabled = true;
+        b.GameObject.SetActive(true);
+        Journal.Clear();
+        Host.RunFrames(2);
+        Assert.Equal(["a.Update", "b.Update", "c.Update", "a.Update", "b.Update", "c.Update"], Journal.All);
+        Assert.Equal((0, 3, 0, 0), Runtime.FrameListSizes);
+
+        // Off and on again within one frame changes nothing; destroyed while off, it is gone for good.
+        a.GameObject.SetActive(false);
+        a.GameObject.SetActive(true);
+        b.GameObject.SetActive(false);
+        Host.RunFrame();
+        EngineObject.Destroy(b.GameObject);
+        Journal.Clear();
+        Host.RunFrame();
+        Assert.Equal(["a.Update", "c.Update"], Journal.All);
+        Assert.Equal((0, 2, 0, 0), Runtime.FrameListSizes);
+    }
 }
