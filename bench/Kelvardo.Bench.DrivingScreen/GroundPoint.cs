@@ -21,6 +21,7 @@ internal sealed class GroundPoint : Behaviour
     private readonly List<int> awake = new(1024);
     private readonly List<int> draws = new(4096);
     private readonly List<int> culled = new(4096);
+    private readonly List<int> vertices = new(4096);
     private int frame;
 
     protected override void Update()
@@ -32,6 +33,7 @@ internal sealed class GroundPoint : Behaviour
         {
             draws.Add(Presenter.Stats.DrawCalls);
             culled.Add(Presenter.Stats.RenderersCulled);
+            vertices.Add(Presenter.Stats.Vertices);
         }
         if (++frame % 30 == 0 && awake.Count < awake.Capacity) awake.Add(RoamRunner.CarsAwake());
     }
@@ -41,6 +43,8 @@ internal sealed class GroundPoint : Behaviour
     public (int Median, int Max) DrawCalls() => MedianMax(draws);
 
     public (int Median, int Max) RenderersCulled() => MedianMax(culled);
+
+    public (int Median, int Max) Vertices() => MedianMax(vertices);
 
     private static (int Median, int Max) MedianMax(List<int> values)
     {

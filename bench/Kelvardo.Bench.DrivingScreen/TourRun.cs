@@ -60,7 +60,7 @@ internal static class TourRun
         });
         var carsAwake = standIn?.CarsAwake() ?? (0, 0);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "driving screen tour: {0}, view {1:F0} m{2}", level, view,
-            CheckScene.WithTraffic ? $", traffic on, cars awake {carsAwake.Median} median, {carsAwake.Max} most; draw calls {standIn?.DrawCalls()}, renderers culled {standIn?.RenderersCulled()}" : ""));
+            CheckScene.WithTraffic ? $", traffic on, cars awake {carsAwake.Median} median, {carsAwake.Max} most; draw calls {standIn?.DrawCalls()}, renderers culled {standIn?.RenderersCulled()}, vertices drawn {standIn?.Vertices()}" : ""));
         if (runner?.Result is { } r)
         {
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,

@@ -19,6 +19,9 @@ public sealed class CarMeshes
     /// <summary>One wheel, axle along x, centred on its hub.</summary>
     public required Mesh Wheel { get; init; }
 
+    /// <summary>The same wheel with a few corners and no spokes, for cars seen from afar.</summary>
+    public required Mesh FarWheel { get; init; }
+
     /// <summary>The two halves of the light bar, relative to its mount; null for cars without one.</summary>
     public Mesh? LightBarRed { get; init; }
     public Mesh? LightBarBlue { get; init; }

@@ -118,6 +118,7 @@ public static class CarModelBuilder
             Details = details.Build(d.Id + " details"),
             Lamps = lamps.Build(d.Id + " lamps"),
             Wheel = BuildWheel(d),
+            FarWheel = BuildFarWheel(d),
             LightBarRed = red,
             LightBarBlue = blue,
         };
@@ -136,6 +137,16 @@ public static class CarModelBuilder
             wheel.Add((MeshBuilder.Box(new Vector3(d.TyreWidth + 0.02f, 0.06f, d.WheelRadius * 1.15f)), spoke), Spoke);
         }
         return wheel.Build(d.Id + " wheel");
+    }
+
+    // Far off a wheel is a few pixels: the tyre and the rim with eight corners each.
+    private static Mesh BuildFarWheel(CarDesign d)
+    {
+        var wheel = new Parts();
+        var axleAlongX = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
+        wheel.Add((MeshBuilder.Cylinder(d.WheelRadius, d.TyreWidth, 8), axleAlongX), Tyre);
+        wheel.Add((MeshBuilder.Cylinder(d.WheelRadius * 0.62f, d.TyreWidth + 0.012f, 8), axleAlongX), Rim);
+        return wheel.Build(d.Id + " far wheel");
     }
 
     private static float NoseDrop(BodyStyle style) => style switch

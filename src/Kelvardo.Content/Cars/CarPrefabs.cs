@@ -29,6 +29,9 @@ public static class CarPrefabs
     public const string ModelName = "Model";
     public const string LightBarMountName = "LightBarMount";
 
+    /// <summary>Metres from the camera beyond which a wheel is drawn with its plain mesh (about ten pixels tall there).</summary>
+    public const float FarWheelFrom = 40f;
+
     private static readonly Template WaterSplash = new(WaterSplashName, BuildWaterSplash);
     private static readonly Lazy<Material> DetailMaterial = new(() => new Material("car details") { VertexColors = true });
     private static readonly Lazy<Material> LampMaterial = new(() => new Material("car lamps") { VertexColors = true, Unlit = true });
@@ -168,6 +171,9 @@ public static class CarPrefabs
         {
             var wheel = AddRenderer(WheelName(i), model.Transform, meshes.Wheel, WheelMaterial.Value, layer);
             wheel.Transform.LocalPosition = layout[i].Position;
+            var renderer = wheel.GetComponent<MeshRenderer>()!;
+            renderer.FarMesh = meshes.FarWheel;
+            renderer.FarFrom = FarWheelFrom;
         }
         if (meshes.LightBarRed is not null && meshes.LightBarBlue is not null)
         {

@@ -170,15 +170,14 @@ internal sealed class SceneRenderer : IDisposable
         var dynamics = world.DynamicRenderers.AsSpan();
         foreach (var r in dynamics)
         {
-            if ((mask & (1 << r.Layer)) == 0) continue;
-            var mesh = r.Mesh;
-            if (mesh is null) continue;
+            if ((mask & (1 << r.Layer)) == 0 || r.Mesh is null) continue;
             var bounds = r.WorldBounds;
             if (!Visible(cam, frustum, bounds, r.Layer, eye))
             {
                 stats.RenderersCulled++;
                 continue;
             }
+            var mesh = r.MeshAt(bounds.SqrDistance(eye))!;
             var material = r.Material ?? missingMaterial;
             if (material.IsBlended)
             {
@@ -194,7 +193,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
         GlNative.FlushCommands();
 
-        DrawBlended();
+        DrawBlended(eye);
         billboards.DrawParticles(world, cam, frustum, ref stats);
         billboards.DrawFlares(world, cam, frustum);
         worldText.Draw(world, cam);
@@ -273,7 +272,7 @@ internal sealed class SceneRenderer : IDisposable
     // Negative distance sorts the farthest first.
     private void AddBlended(in BlendedItem item, Vector3 centre, Vector3 eye) => blended.Add(item, -Vector3.DistanceSquared(centre, eye));
 
-    private void DrawBlended()
+    private void DrawBlended(Vector3 eye)
     {
         if (blended.Count == 0) return;
         blended.Sort();
@@ -295,7 +294,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 var r = item.Renderer!;
                 material = r.Material ?? missingMaterial;
-                gpu = GpuMesh.For(r.Mesh!, meshes, frame);
+                gpu = GpuMesh.For(r.MeshAt(r.WorldBounds.SqrDistance(eye))!, meshes, frame);
                 model = r.Transform.LocalToWorldMatrix;
             }
             if (gpu is null) continue;

@@ -56,6 +56,18 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
+    /// <summary>
+    /// A plainer mesh drawn instead of <see cref="Mesh"/> once the camera is farther than
+    /// <see cref="FarFrom"/> metres from the renderer's box (small parts of moving things: a wheel
+    /// far off needs a few corners, not its spokes). Null: always the mesh.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
+    public float FarFrom { get; set; }
+
+    /// <summary>The mesh to draw for a camera <paramref name="sqrDistance"/> (squared metres) from the box.</summary>
+    public Mesh? MeshAt(float sqrDistance) => FarMesh is { } far && sqrDistance > FarFrom * FarFrom ? far : Mesh;
+
     public int Layer => GameObject.Layer;
 
     /// <summary>True while enabled on an active object (and so listed in the render world).</summary>
