@@ -116,4 +116,16 @@ public class RenderWorldTests : HeadlessTest
         World.PruneDebugLines(Time.RealtimeSinceStartup);
         Assert.Empty(World.DebugLines);
     }
+    [Fact]
+    public void A_far_mesh_is_drawn_only_beyond_its_distance()
+    {
+        var r = MakeRenderer("wheel");
+        var near = r.Mesh;
+        Assert.Same(near, r.MeshAt(1e6f));
+
+        var far = MeshBuilder.Box(Vector3.One * 0.5f);
+        r.FarMesh = far;
+        r.FarFrom = 40f;
+        Assert.Equal((near, near, far), (r.MeshAt(0f), r.MeshAt(40f * 40f), r.MeshAt(40.1f * 40.1f)));
+    }
 }
