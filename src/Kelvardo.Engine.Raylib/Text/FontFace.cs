@@ -108,8 +108,7 @@ internal sealed unsafe class FontFace : IDisposable
         if (outlines.TryGetValue(radius, out var tex)) return tex;
         if (!growing.TryGetValue(radius, out var work))
         {
-            int r = radius;
-            growing[radius] = Task.Run(() => OutlineGrowth.Grow(atlasAlpha, atlasWidth, atlasHeight, r));
+            growing[radius] = StartGrowing(radius);
             return null;
         }
         if (!work.IsCompleted) return null;
@@ -137,6 +136,9 @@ internal sealed unsafe class FontFace : IDisposable
         outlines[radius] = tex;
         return tex;
     }
+
+    // A method of its own: the lambda's closure would otherwise be made on every call of Outline.
+    private Task<byte[]> StartGrowing(int radius) => Task.Run(() => OutlineGrowth.Grow(atlasAlpha, atlasWidth, atlasHeight, radius));
 
     /// <summary>RGBA pixels of one line of text in white with coverage in alpha (for baking into textures).</summary>
     public (byte[] Pixels, int Width, int Height) Rasterize(string text)
