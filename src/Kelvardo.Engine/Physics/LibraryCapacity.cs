@@ -50,6 +50,9 @@ internal static class LibraryCapacity
     /// <summary>Shapes that can move in one step before the broad phase's list of them grows.</summary>
     private const int MovedProxies = 1024;
 
+    /// <summary>Slots of the broad phase's pair table at start (a power of two, as the library's hashing needs).</summary>
+    private const int PairSlots = 2048;
+
     /// <summary>Bodies an island split can visit before its work lists grow.</summary>
     private const int BodiesPerSearch = 64;
 
@@ -76,6 +79,7 @@ internal static class LibraryCapacity
             foreach (var shard in (Array)FieldOf(FieldOf(world, "arbiters"), "dictionaries")) MakeRoom(shard!, ContactsPerShard);
             ReserveIslandSearch();
             MakeRoom(FieldOf(world.DynamicTree, "movedProxies"), MovedProxies);
+            ShrinkPairTable(world);
         }
         catch (Exception ex)
         {
@@ -161,6 +165,20 @@ internal static class LibraryCapacity
         }
         var ensure = type.GetMethod("EnsureCapacity", [typeof(int)]) ?? throw new MissingMethodException(type.Name, "EnsureCapacity");
         ensure.Invoke(collection, [room]);
+    }
+
+    // The broad phase walks every slot of its pair table each step, and the library starts it at
+    // 16,384 slots. With pairs of static shapes kept out (PhysicsWorld's filter) a busy street
+    // holds a few dozen pairs, so an empty table starts small; past half full the library grows it
+    // as it always does.
+    private static void ShrinkPairTable(World world)
+    {
+        var pairs = FieldOf(world.DynamicTree, "potentialPairs");
+        var type = pairs.GetType();
+        if (type.GetProperty("Count")?.GetValue(pairs) is not 0) return;
+        var slots = type.GetField("Slots") ?? throw new MissingFieldException(type.Name, "Slots");
+        if (((Array)slots.GetValue(pairs)!).Length <= PairSlots) return;
+        slots.SetValue(pairs, Array.CreateInstance(slots.FieldType.GetElementType()!, PairSlots));
     }
 
     // Each shape moving fast in a step gets a sweep query, made the first time that many are needed.

@@ -41,6 +41,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             BroadPhaseFilter = new LayerFilter(this),
         };
         World.NarrowPhaseFilter = new ContactFilter(triggers);
+        World.DynamicTree.Filter = MayTouch;
         LibraryCapacity.Reserve(World);
         contacts = new ContactTracker(this);
         queries = new PhysicsQueries(this);
@@ -49,6 +50,18 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     }
 
     internal World World { get; }
+
+    // Pairs that can never touch stay out of the broad phase's table, which is walked every step:
+    // two shapes of one body, and two shapes of bodies that never move (a building's walls and
+    // the kerb beside them). A body is made movable before its shapes are added.
+    private static bool MayTouch(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ba == bb) return false;
+        return ba is null || bb is null || ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static;
+    }
 
     /// <summary>A new library body with room for its first contacts.</summary>
     internal RigidBody CreateLibraryBody() => LibraryCapacity.Reserve(World.CreateRigidBody());
@@ -561,6 +574,9 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         var custom = rb.CustomCenterOfMass;
         rb.LocalCenterOfMass = custom.HasValue ? custom.Value * root.LossyScale : massSum > 0f ? weighted / massSum : Vector3.Zero;
 
+        // Moving before its shapes go in: the broad phase pairs a shape with the static world only
+        // when one of the two can move, and decides that as the shape is added.
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         PhysicMaterial? material = null;
         rb.SolidShapeCount = 0;
         for (int pass = 0; pass < 2; pass++)
@@ -584,7 +600,6 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         placed.Clear();
         gathered.Clear();
         ApplyMaterial(body, material);
-        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.Position = rootPosition + Vector3.Transform(rb.LocalCenterOfMass, rootRotation);
         body.Orientation = rootRotation;
         if (prepareOnly)
