@@ -120,13 +120,7 @@ internal sealed unsafe class FontFace : IDisposable
             outlines[radius] = font.Texture;
             return font.Texture;
         }
-        var coverage = work.Result;
-        var grown = new byte[atlasWidth * atlasHeight * 2];
-        for (int i = 0; i < coverage.Length; i++)
-        {
-            grown[i * 2] = 255;
-            grown[i * 2 + 1] = coverage[i];
-        }
+        var grown = work.Result;
         fixed (byte* p = grown)
         {
             var img = new Image { Data = p, Width = atlasWidth, Height = atlasHeight, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
@@ -138,7 +132,19 @@ internal sealed unsafe class FontFace : IDisposable
     }
 
     // A method of its own: the lambda's closure would otherwise be made on every call of Outline.
-    private Task<byte[]> StartGrowing(int radius) => Task.Run(() => OutlineGrowth.Grow(atlasAlpha, atlasWidth, atlasHeight, radius));
+    // The worker also lays the coverage out as the texture's grey-and-alpha pixels.
+    private Task<byte[]> StartGrowing(int radius) => Task.Run(() => GreyAlpha(OutlineGrowth.Grow(atlasAlpha, atlasWidth, atlasHeight, radius)));
+
+    private static byte[] GreyAlpha(byte[] coverage)
+    {
+        var pixels = new byte[coverage.Length * 2];
+        for (int i = 0; i < coverage.Length; i++)
+        {
+            pixels[i * 2] = 255;
+            pixels[i * 2 + 1] = coverage[i];
+        }
+        return pixels;
+    }
 
     /// <summary>RGBA pixels of one line of text in white with coverage in alpha (for baking into textures).</summary>
     public (byte[] Pixels, int Width, int Height) Rasterize(string text)
