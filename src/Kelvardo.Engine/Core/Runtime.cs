@@ -32,10 +32,12 @@ public sealed class Runtime : IDisposable
     private readonly List<Behaviour> updates = new();
     private readonly List<Behaviour> lateUpdates = new();
     private readonly List<Behaviour> guiCalls = new();
-    private readonly List<Behaviour> pendingStart = new();
+    // Room for a crowd switched on at once (a dozen cars of a few behaviours each), so waking one allocates nothing.
+    private const int WakeRoom = 256;
+    private readonly List<Behaviour> pendingStart = new(WakeRoom);
     private readonly List<Behaviour> pendingAwake = new();
     // Switched on again since the last pass: back into their frame lists before the next one.
-    private readonly List<Behaviour> relisted = new();
+    private readonly List<Behaviour> relisted = new(WakeRoom);
     private long nextListOrder;
     private bool needsDormancy;
     private readonly Stack<int> batchStarts = new();

@@ -17,8 +17,9 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 {
     private readonly LayerCollisionMatrix layers = new();
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
-    private readonly List<Collider> dirtyColliders = new();
-    private readonly List<Rigidbody> dirtyBodies = new();
+    // Sized for many objects switched on or off in one frame.
+    private readonly List<Collider> dirtyColliders = new(256);
+    private readonly List<Rigidbody> dirtyBodies = new(256);
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> staticColliders = new();
     private readonly List<TerrainCollider> terrains = new();
