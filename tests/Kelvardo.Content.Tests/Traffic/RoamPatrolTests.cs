@@ -1,0 +1,56 @@
+using Kelvardo.Content.Traffic;
+using Kelvardo.Engine;
+using Kelvardo.Game.Core;
+using Kelvardo.Game.Missions;
+using Kelvardo.Game.Services;
+using Kelvardo.Game.World;
+
+namespace Kelvardo.Content.Tests.Traffic;
+
+/// <summary>
+/// The roam patrols the game scene: a mission started on the way would clear the roads of
+/// traffic (the roam used to lose all its cars after two or three minutes).
+/// </summary>
+public sealed class RoamPatrolTests : IDisposable
+{
+    private readonly HeadlessHost host;
+
+    public RoamPatrolTests()
+    {
+        Log.ToConsole = false;
+        Resources.Clear();
+        SceneManager.Clear();
+        SettingsStore.Current = SettingsStore.InMemory();
+        Config.ResetToInitialValues();
+        MissionManager.StartInMission = 0;
+        GameContent.ForgetRegistration();
+        GameContent.RegisterAll();
+        host = new HeadlessHost();
+    }
+
+    [Fact]
+    public void Driving_into_a_mission_zone_starts_nothing_and_traffic_stays_on_the_roads()
+    {
+        Assert.Equal(0, RoamRunner.Run(host, 1f, TextWriter.Null));
+
+        var zones = MissionManager.instance!.allMission;
+        var zone = zones.First(MissionManager.HasContent);
+        Assert.All(zones, z => Assert.False(z.GameObject.ActiveSelf));
+        // Put the car in the middle of a zone whose mission exists, and drive on.
+        var car = GameObject.Find(AIMain.PlayerName)!;
+        car.Transform.Position = zone.Transform.Position;
+        host.RunFrames(120);
+
+        Assert.Equal(Config.mstepNone, Config.MissionStep);
+        Assert.True(RoamRunner.CarsAwake() >= 40, $"{RoamRunner.CarsAwake()} cars awake");
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Resources.Clear();
+        SceneManager.Clear();
+        GameContent.ForgetRegistration();
+        Log.ToConsole = true;
+    }
+}
