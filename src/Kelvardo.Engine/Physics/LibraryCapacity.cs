@@ -13,9 +13,10 @@ namespace Kelvardo.Engine.Physics;
 /// touches, makes a new contact or island object whenever more are in use at once than ever
 /// before, and grows its per-step work lists to the most contacts and islands seen so far; in a
 /// world where objects keep being switched on for the first time, that is a steady trickle of
-/// allocations during play. The library keeps these collections internal, so they are reached
-/// by name; should a later version rename one, the world runs as before and only allocates as
-/// the library would (said once in the log).
+/// allocations during play. One table goes the other way: the broad phase's pair table, walked
+/// in full every step, starts small. The library keeps these collections internal, so they are
+/// reached by name; should a later version rename one, the world runs as before and only costs
+/// what the library would (said once in the log).
 /// </summary>
 internal static class LibraryCapacity
 {
