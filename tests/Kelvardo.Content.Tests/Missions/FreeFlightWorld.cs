@@ -4,8 +4,6 @@ using Kelvardo.Engine;
 using Kelvardo.Game.Autoplay;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
-using Kelvardo.Game.Services;
-using Kelvardo.Game.Vehicle;
 
 namespace Kelvardo.Content.Tests.Missions;
 
@@ -19,17 +17,7 @@ public sealed class FreeFlightWorld : IDisposable
 
     public FreeFlightWorld()
     {
-        Log.ToConsole = false;
-        Resources.Clear();
-        SceneManager.Clear();
-        SettingsStore.Current = SettingsStore.InMemory();
-        Config.ResetToInitialValues();
-        UniversalInputProvider.AxisInput = default;
-        ServiceCallLog.Clear();
-        StarsOne.allStars.Clear();
-        MissionManager.StartInMission = 0;
-        GameContent.ForgetRegistration();
-        GameContent.RegisterAll();
+        FreshGame.Register();
         Host = new HeadlessHost(new HeadlessOptions { Width = 1280, Height = 720 });
         Host.LoadScene(SceneNames.FreeFlight);
         Host.RunFrames(20);
@@ -50,12 +38,5 @@ public sealed class FreeFlightWorld : IDisposable
         return result!;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Resources.Clear();
-        SceneManager.Clear();
-        GameContent.ForgetRegistration();
-        Log.ToConsole = true;
-    }
+    public void Dispose() => FreshGame.Release(Host);
 }

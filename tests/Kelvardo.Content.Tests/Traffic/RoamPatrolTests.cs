@@ -2,7 +2,6 @@ using Kelvardo.Content.Traffic;
 using Kelvardo.Engine;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
-using Kelvardo.Game.Services;
 using Kelvardo.Game.World;
 
 namespace Kelvardo.Content.Tests.Traffic;
@@ -17,14 +16,7 @@ public sealed class RoamPatrolTests : IDisposable
 
     public RoamPatrolTests()
     {
-        Log.ToConsole = false;
-        Resources.Clear();
-        SceneManager.Clear();
-        SettingsStore.Current = SettingsStore.InMemory();
-        Config.ResetToInitialValues();
-        MissionManager.StartInMission = 0;
-        GameContent.ForgetRegistration();
-        GameContent.RegisterAll();
+        FreshGame.Register();
         host = new HeadlessHost();
     }
 
@@ -45,12 +37,5 @@ public sealed class RoamPatrolTests : IDisposable
         Assert.True(RoamRunner.CarsAwake() >= 40, $"{RoamRunner.CarsAwake()} cars awake");
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        Resources.Clear();
-        SceneManager.Clear();
-        GameContent.ForgetRegistration();
-        Log.ToConsole = true;
-    }
+    public void Dispose() => FreshGame.Release(host);
 }
