@@ -9,7 +9,8 @@ namespace Kelvardo.Content.Tests;
 /// <summary>The game's content registered afresh for a test that loads the game's own scenes, and put away after it.</summary>
 internal static class FreshGame
 {
-    public static void Register()
+    /// <summary>Templates, scenes, settings and the game's static state as at start, with the log quiet.</summary>
+    public static void Reset()
     {
         Log.ToConsole = false;
         Resources.Clear();
@@ -19,6 +20,12 @@ internal static class FreshGame
         UniversalInputProvider.AxisInput = default;
         ServiceCallLog.Clear();
         StarsOne.allStars.Clear();
+    }
+
+    /// <summary><see cref="Reset"/>, then the whole game's content registered as the executable does.</summary>
+    public static void Register()
+    {
+        Reset();
         MissionManager.StartInMission = 0;
         GameContent.ForgetRegistration();
         GameContent.RegisterAll();

@@ -9,8 +9,6 @@ using Kelvardo.Engine;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
-using Kelvardo.Game.Services;
-using Kelvardo.Game.Vehicle;
 
 namespace Kelvardo.Content.Tests.Missions;
 
@@ -28,14 +26,7 @@ public sealed class MissionTestWorld : IDisposable
 
     public MissionTestWorld(int width = 1280, int height = 720)
     {
-        Log.ToConsole = false;
-        Resources.Clear();
-        SceneManager.Clear();
-        SettingsStore.Current = SettingsStore.InMemory();
-        Config.ResetToInitialValues();
-        UniversalInputProvider.AxisInput = default;
-        ServiceCallLog.Clear();
-        StarsOne.allStars.Clear();
+        FreshGame.Reset();
         MainGuiSkin.Register();
         SharedPrefabs.Register();
         CarPrefabs.Register();
