@@ -323,14 +323,15 @@ public sealed class Runtime : IDisposable
         needsDormancy = true;
     }
 
-    // Appended: a new behaviour comes after all others, and lists in a pass only ever grow at the end.
+    // At its place in the order of adding: a new behaviour comes after all others (so a list in a
+    // pass only ever grows at its end), one switched on again goes back where it was.
     private void AddToFrameLists(Behaviour b)
     {
         var callbacks = b.FrameCallbacks;
-        if ((callbacks & Callbacks.FixedUpdate) != 0) fixedUpdates.Add(b);
-        if ((callbacks & Callbacks.Update) != 0) updates.Add(b);
-        if ((callbacks & Callbacks.LateUpdate) != 0) lateUpdates.Add(b);
-        if ((callbacks & Callbacks.OnGui) != 0) guiCalls.Add(b);
+        if ((callbacks & Callbacks.FixedUpdate) != 0) InsertInOrder(fixedUpdates, b);
+        if ((callbacks & Callbacks.Update) != 0) InsertInOrder(updates, b);
+        if ((callbacks & Callbacks.LateUpdate) != 0) InsertInOrder(lateUpdates, b);
+        if ((callbacks & Callbacks.OnGui) != 0) InsertInOrder(guiCalls, b);
     }
 
     /// <summary>
@@ -350,11 +351,7 @@ public sealed class Runtime : IDisposable
                 b.Dormant = true;
                 continue;
             }
-            var callbacks = b.FrameCallbacks;
-            if ((callbacks & Callbacks.FixedUpdate) != 0) InsertInOrder(fixedUpdates, b);
-            if ((callbacks & Callbacks.Update) != 0) InsertInOrder(updates, b);
-            if ((callbacks & Callbacks.LateUpdate) != 0) InsertInOrder(lateUpdates, b);
-            if ((callbacks & Callbacks.OnGui) != 0) InsertInOrder(guiCalls, b);
+            AddToFrameLists(b);
         }
         relisted.Clear();
     }
