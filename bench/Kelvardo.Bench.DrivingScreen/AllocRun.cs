@@ -1,5 +1,7 @@
 using System.Globalization;
 using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Hosting;
 using Kelvardo.Game.Core;
 
 namespace Kelvardo.Bench.DrivingScreen;

@@ -7,6 +7,8 @@ using Kelvardo.Content.Prefabs;
 using Kelvardo.Content.Ui;
 using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Scenes;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
 using Kelvardo.Game.UI;

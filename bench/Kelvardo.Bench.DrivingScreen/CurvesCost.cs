@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Raylib;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Scenery;

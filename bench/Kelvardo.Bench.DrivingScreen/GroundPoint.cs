@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvardo.Content.DrivingScreen;
 using Kelvardo.Content.Traffic;
 using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Raylib;
 
 namespace Kelvardo.Bench.DrivingScreen;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Raylib;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Core;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Kelvardo.Bench.Physics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.Hosting;
 
 // One 50 Hz physics step (vehicles, solver, callbacks) with 31 cars on a 3 km terrain and
 // 2,000 static boxes, on one thread. Prints mean, p99 and bytes allocated per step.

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Raylib;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Engine.Scenes;
 
 namespace Kelvardo.Bench.Render;
 

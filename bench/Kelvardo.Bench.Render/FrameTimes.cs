@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Bench.Render;
 
 /// <summary>Frame times and managed allocations of the measured frames.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kelvardo.Engine;
 using Kelvardo.Engine.Rendering;
 
 namespace Kelvardo.Bench.Render;

@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Kelvardo.Content.World;
 using Kelvardo.Content.WorldBuild;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Hosting;
 
 namespace Kelvardo.Bench.World;
 

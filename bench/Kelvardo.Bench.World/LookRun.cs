@@ -2,9 +2,9 @@ using System.Numerics;
 using Kelvardo.Content.World;
 using Kelvardo.Content.World.Geometry;
 using Kelvardo.Content.WorldBuild;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Raylib;
-using Kelvardo.Engine.Rendering;
 
 namespace Kelvardo.Bench.World;
 

@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Bench.World;
 
 /// <summary>Resident memory of this process, from /proc (Linux); the working set elsewhere.</summary>

@@ -1,5 +1,5 @@
 using System.Collections;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 
 namespace Kelvardo.Bench;
 

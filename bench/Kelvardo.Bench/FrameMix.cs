@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Bench;
 
 /// <summary>Which behaviours fill the benchmark world.</summary>

@@ -1,3 +1,6 @@
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Raylib.Gui;
 using Kelvardo.Engine.Raylib.Rendering;
 using Kelvardo.Engine.Raylib.Text;

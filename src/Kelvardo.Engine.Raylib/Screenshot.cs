@@ -1,3 +1,6 @@
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.Hosting;
+
 namespace Kelvardo.Engine.Raylib;
 
 /// <summary>PNG screenshots of the frame being drawn, and where a player's screenshots go.</summary>

@@ -1,5 +1,8 @@
 using System.Diagnostics;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Raylib.Audio;
 using Kelvardo.Engine.Raylib.Gui;
 using Kelvardo.Engine.Raylib.Input;

@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Engine.Raylib;
 
 /// <summary>How the window host opens and runs.</summary>

@@ -1,6 +1,8 @@
 using Kelvardo.Content.Missions;
 using Kelvardo.Content.Traffic;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.Hosting;
+using Kelvardo.Engine.Scenes;
 using Kelvardo.Game.Vehicle;
 
 namespace Kelvardo;

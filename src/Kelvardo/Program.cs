@@ -1,6 +1,8 @@
 using Kelvardo.Content;
 using Kelvardo.Content.Scenes;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.Hosting;
+using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
 using Kelvardo.Game.Quality;

@@ -1,7 +1,9 @@
 using Kelvardo.Content.WorldBuild;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Raylib;
 using Kelvardo.Engine.Raylib.Demo;
+using Kelvardo.Engine.Scenes;
 using Kelvardo.Game.Vehicle;
 
 namespace Kelvardo;

@@ -1,4 +1,8 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Assets;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.Hosting;
+using Kelvardo.Engine.Scenes;
+using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
 using Kelvardo.Game.Services;

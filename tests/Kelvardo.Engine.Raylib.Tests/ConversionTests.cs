@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.InputSystem;
 using Kelvardo.Engine.Raylib.Input;
 using Kelvardo.Engine.Raylib.Rendering;
 using Kelvardo.Engine.Rendering;

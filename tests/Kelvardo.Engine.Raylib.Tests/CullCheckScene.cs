@@ -1,5 +1,7 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Engine.Scenes;
 
 namespace Kelvardo.Engine.Raylib.Tests;
 

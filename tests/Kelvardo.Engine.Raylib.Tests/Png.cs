@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Engine.Raylib.Tests;
 
 /// <summary>A decoded PNG for checking screenshots (raylib's decoder; no window needed).</summary>

@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Engine.Raylib.Tests;
 
 /// <summary>Real windows under Xvfb: what reaches the screen, read back from screenshots.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
 

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Kelvardo.Content.Sounds;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Assets;
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Engine.Vehicles;

@@ -1,4 +1,5 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Assets;
+using Kelvardo.Engine.Curves;
 using Kelvardo.Game.Vehicle;
 
 namespace Kelvardo.Content.Cars;

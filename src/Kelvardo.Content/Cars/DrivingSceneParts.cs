@@ -1,5 +1,6 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.CameraRig;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Vehicle;
 

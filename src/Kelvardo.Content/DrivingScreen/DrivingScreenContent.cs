@@ -1,7 +1,8 @@
 using System.Numerics;
 using Kelvardo.Content.Controls;
 using Kelvardo.Content.WorldBuild;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Assets;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Gui;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Engine.UI;

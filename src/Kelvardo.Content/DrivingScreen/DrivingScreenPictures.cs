@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Assets;
 using Kelvardo.Engine.Rendering;
 
 namespace Kelvardo.Content.DrivingScreen;

@@ -1,5 +1,5 @@
 using Kelvardo.Content.WorldBuild;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Quality;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Quality;
 using Kelvardo.Game.Vehicle;

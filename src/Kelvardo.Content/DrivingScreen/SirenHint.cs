@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kelvardo.Content.Ui;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Gui;
 using Kelvardo.Engine.UI;
 using Kelvardo.Game.Scenery;

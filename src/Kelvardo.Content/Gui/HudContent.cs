@@ -1,4 +1,4 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 using Kelvardo.Game.UI;
 
 namespace Kelvardo.Content.Gui;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kelvardo.Content.World.Placement;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Assets;
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Missions;

@@ -1,5 +1,5 @@
 using Kelvardo.Content.Scenes;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Hosting;
 using Kelvardo.Game.Autoplay;
 
 namespace Kelvardo.Content.Missions;

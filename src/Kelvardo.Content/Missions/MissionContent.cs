@@ -1,4 +1,6 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Assets;
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Core;
 using Kelvardo.Game.Missions;
 
 namespace Kelvardo.Content.Missions;

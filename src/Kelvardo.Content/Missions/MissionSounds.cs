@@ -1,4 +1,4 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Audio;
 
 namespace Kelvardo.Content.Missions;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kelvardo.Content.World;
 using Kelvardo.Game.Autoplay;
 
 namespace Kelvardo.Content.Missions;

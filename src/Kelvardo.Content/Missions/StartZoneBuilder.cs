@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kelvardo.Content.World.Placement;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Missions;

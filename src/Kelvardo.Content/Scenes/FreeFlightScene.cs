@@ -6,8 +6,8 @@ using Kelvardo.Content.Scenery;
 using Kelvardo.Content.Traffic;
 using Kelvardo.Content.Ui;
 using Kelvardo.Content.WorldBuild;
-using Kelvardo.Engine;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Engine.Scenes;
 using Kelvardo.Game.Missions;
 using Kelvardo.Game.UI;
 

@@ -1,4 +1,4 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Scenes;
 
 namespace Kelvardo.Content.Scenes;
 

@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Content.Scenes;
 
 public static class SceneNames

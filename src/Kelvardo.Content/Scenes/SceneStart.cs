@@ -1,5 +1,5 @@
 using Kelvardo.Content.Prefabs;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 using Kelvardo.Game.Core;
 
 namespace Kelvardo.Content.Scenes;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Kelvardo.Content.Cars;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Engine.Scenes;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Vehicle;
 

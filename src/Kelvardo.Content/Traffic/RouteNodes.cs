@@ -1,5 +1,6 @@
 using Kelvardo.Content.World.Traffic;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Game.World;
 
 namespace Kelvardo.Content.Traffic;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kelvardo.Content.Cars;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Assets;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Vehicle;
 using Kelvardo.Game.World;

@@ -1,5 +1,6 @@
 using Kelvardo.Content.World;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Core;
 using Kelvardo.Game.World;
 
 namespace Kelvardo.Content.Traffic;

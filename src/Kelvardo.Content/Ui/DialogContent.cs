@@ -1,7 +1,8 @@
 using System.Numerics;
 using Kelvardo.Content.Gui;
 using Kelvardo.Content.Missions;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Gui;
 using Kelvardo.Engine.UI;
 using Kelvardo.Game.Missions;

@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Content.World;
 
 /// <summary>What the ground is made of, for the ground physic materials and the map.</summary>

@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Content.World;
 
 /// <summary>The square world: -1500..1500 on x and z; play happens inside ±1250, mountains close the rest.</summary>

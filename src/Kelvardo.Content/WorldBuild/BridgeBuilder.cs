@@ -2,7 +2,6 @@ using System.Numerics;
 using Kelvardo.Content.World;
 using Kelvardo.Content.World.Geometry;
 using Kelvardo.Content.World.Roads;
-using Kelvardo.Engine.Rendering;
 
 namespace Kelvardo.Content.WorldBuild;
 

@@ -1,5 +1,5 @@
 using Kelvardo.Content.World;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;
 

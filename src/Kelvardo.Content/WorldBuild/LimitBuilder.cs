@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kelvardo.Content.World;
-using Kelvardo.Engine;
-using Kelvardo.Engine.Rendering;
+using Kelvardo.Engine.Core;
 
 namespace Kelvardo.Content.WorldBuild;
 

@@ -3,7 +3,6 @@ using Kelvardo.Content.World;
 using Kelvardo.Content.World.Geometry;
 using Kelvardo.Content.World.Places;
 using Kelvardo.Content.World.Roads;
-using Kelvardo.Engine.Rendering;
 using static Kelvardo.Content.WorldBuild.WorldTextures;
 
 namespace Kelvardo.Content.WorldBuild;

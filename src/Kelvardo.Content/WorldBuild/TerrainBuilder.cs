@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
 
 namespace Kelvardo.Content.WorldBuild;

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Kelvardo.Content.World;
 using Kelvardo.Content.World.Geometry;
-using Kelvardo.Content.World.Places;
-using Kelvardo.Content.World.Roads;
 
 namespace Kelvardo.Content.WorldBuild;
 

@@ -2,8 +2,7 @@ using System.Numerics;
 using Kelvardo.Content.World;
 using Kelvardo.Content.World.Geometry;
 using Kelvardo.Content.World.Places;
-using Kelvardo.Engine;
-using Kelvardo.Engine.Rendering;
+using Kelvardo.Engine.Core;
 
 namespace Kelvardo.Content.WorldBuild;
 

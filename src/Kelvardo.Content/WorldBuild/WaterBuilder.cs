@@ -2,7 +2,7 @@ using System.Numerics;
 using Kelvardo.Content.World;
 using Kelvardo.Content.World.Geometry;
 using Kelvardo.Content.World.Water;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 
 namespace Kelvardo.Content.WorldBuild;
 

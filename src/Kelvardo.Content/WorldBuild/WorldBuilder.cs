@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Kelvardo.Content.World;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 
 namespace Kelvardo.Content.WorldBuild;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Engine.Scenes;
 
 namespace Kelvardo.Content.WorldBuild;
 

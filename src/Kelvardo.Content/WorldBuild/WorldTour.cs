@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Kelvardo.Content.World;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Rendering;
 
 namespace Kelvardo.Content.WorldBuild;

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Kelvardo.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Kelvardo.Engine.Raylib.Audio;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
 
 namespace Kelvardo.Engine.Raylib.Demo;
 
@@ -13,16 +14,16 @@ public sealed class OrbitCamera : Behaviour
 
     protected internal override void LateUpdate()
     {
-        if (Engine.Input.GetMouseButton(0))
+        if (Engine.InputSystem.Input.GetMouseButton(0))
         {
-            Yaw += Engine.Input.GetAxis("Mouse X") * 3f;
-            Pitch = Math.Clamp(Pitch - Engine.Input.GetAxis("Mouse Y") * 3f, -5f, 85f);
+            Yaw += Engine.InputSystem.Input.GetAxis("Mouse X") * 3f;
+            Pitch = Math.Clamp(Pitch - Engine.InputSystem.Input.GetAxis("Mouse Y") * 3f, -5f, 85f);
         }
-        Distance = Math.Clamp(Distance - Engine.Input.MouseScroll.Y * 3f, 5f, 300f);
+        Distance = Math.Clamp(Distance - Engine.InputSystem.Input.MouseScroll.Y * 3f, 5f, 300f);
         float yaw = Yaw * MathF.PI / 180f;
         var forward = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
         var right = new Vector3(forward.Z, 0f, -forward.X);
-        Focus += (forward * Engine.Input.GetAxis("Vertical") + right * Engine.Input.GetAxis("Horizontal")) * MoveSpeed * Time.UnscaledDeltaTime;
+        Focus += (forward * Engine.InputSystem.Input.GetAxis("Vertical") + right * Engine.InputSystem.Input.GetAxis("Horizontal")) * MoveSpeed * Time.UnscaledDeltaTime;
         float pitch = Pitch * MathF.PI / 180f;
         var offset = -forward * MathF.Cos(pitch) * Distance + Vector3.UnitY * MathF.Sin(pitch) * Distance;
         Transform.Position = Focus + offset;

@@ -1,3 +1,7 @@
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.InputSystem;
+
 namespace Kelvardo.Engine.Raylib.Demo;
 
 /// <summary>Plays a generated chirp each time Space is pressed (silent where there is no sound device).</summary>
@@ -18,6 +22,6 @@ public sealed class SpaceChirp : Behaviour
 
     protected internal override void Update()
     {
-        if (Engine.Input.GetKeyDown(Key.Space)) source?.PlayOneShot(chirp);
+        if (Engine.InputSystem.Input.GetKeyDown(Key.Space)) source?.PlayOneShot(chirp);
     }
 }

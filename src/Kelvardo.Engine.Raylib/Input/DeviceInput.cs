@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.InputSystem;
 using Raylib_cs;
 
 namespace Kelvardo.Engine.Raylib.Input;

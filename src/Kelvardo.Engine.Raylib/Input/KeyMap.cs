@@ -1,3 +1,4 @@
+using Kelvardo.Engine.InputSystem;
 using Raylib_cs;
 
 namespace Kelvardo.Engine.Raylib.Input;

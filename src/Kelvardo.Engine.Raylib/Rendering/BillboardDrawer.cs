@@ -4,7 +4,6 @@ using Raylib_cs;
 using BlendMode = Kelvardo.Engine.Rendering.BlendMode;
 using Camera = Kelvardo.Engine.Rendering.Camera;
 using Color = Kelvardo.Engine.Rendering.Color;
-using Texture2D = Raylib_cs.Texture2D;
 
 namespace Kelvardo.Engine.Raylib.Rendering;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Rendering;
 using Raylib_cs;
 using Camera = Kelvardo.Engine.Rendering.Camera;

@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Engine.Raylib.Rendering;
 
 /// <summary>What the last frame cost the GPU side (for the benchmark and the debug overlay).</summary>

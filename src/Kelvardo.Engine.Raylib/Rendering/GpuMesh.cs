@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvardo.Engine.Diagnostics;
 using Raylib_cs;
 using EngineMesh = Kelvardo.Engine.Rendering.Mesh;
 

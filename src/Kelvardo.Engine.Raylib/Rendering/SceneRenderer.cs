@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
 using Raylib_cs;
 using BlendMode = Kelvardo.Engine.Rendering.BlendMode;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Raylib_cs;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Rendering;
+using Raylib_cs;
 using Texture2D = Raylib_cs.Texture2D;
 using BlendMode = Kelvardo.Engine.Rendering.BlendMode;
 using Color = Kelvardo.Engine.Rendering.Color;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Rendering;
 using EngineMaterial = Kelvardo.Engine.Rendering.Material;
 using EngineMesh = Kelvardo.Engine.Rendering.Mesh;

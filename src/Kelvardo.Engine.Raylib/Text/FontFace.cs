@@ -1,4 +1,4 @@
-using System.Numerics;
+using Kelvardo.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Kelvardo.Engine.Raylib.Text;

@@ -1,4 +1,5 @@
-namespace Kelvardo.Engine;
+
+namespace Kelvardo.Engine.Audio;
 
 /// <summary>
 /// A volume envelope: rise to full over <see cref="Attack"/> seconds, fall to

@@ -1,4 +1,6 @@
-namespace Kelvardo.Engine;
+using Kelvardo.Engine.Diagnostics;
+
+namespace Kelvardo.Engine.Audio;
 
 /// <summary>
 /// A sound held in memory: mono or interleaved stereo float samples (nominally -1..1) at a

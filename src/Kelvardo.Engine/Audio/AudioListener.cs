@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kelvardo.Engine;
+namespace Kelvardo.Engine.Audio;
 
 /// <summary>
 /// The one listener: a global pause and master volume for everything audible, and the pose

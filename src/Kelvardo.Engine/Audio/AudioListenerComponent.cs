@@ -1,4 +1,6 @@
-namespace Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+
+namespace Kelvardo.Engine.Audio;
 
 /// <summary>
 /// Puts the ears on this object (usually the main camera): while it is enabled and active,

@@ -1,4 +1,6 @@
-namespace Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+
+namespace Kelvardo.Engine.Audio;
 
 /// <summary>
 /// Mixes every playing <see cref="AudioSource"/> of a runtime into interleaved stereo.

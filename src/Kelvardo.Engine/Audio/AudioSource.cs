@@ -1,4 +1,7 @@
-namespace Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
+
+namespace Kelvardo.Engine.Audio;
 
 /// <summary>
 /// Plays clips from its scene object. The main clip (<see cref="Clip"/>) has a play position

@@ -1,4 +1,6 @@
-namespace Kelvardo.Engine;
+using Kelvardo.Engine.Diagnostics;
+
+namespace Kelvardo.Engine.Audio;
 
 /// <summary>
 /// Builds every sound of the game from code. Sources (<see cref="Tone"/>, <see cref="Sweep"/>,

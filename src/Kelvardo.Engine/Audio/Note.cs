@@ -1,4 +1,5 @@
-namespace Kelvardo.Engine;
+
+namespace Kelvardo.Engine.Audio;
 
 /// <summary>
 /// One note of a generated sequence: start and duration in seconds, frequency in hertz (0 is a

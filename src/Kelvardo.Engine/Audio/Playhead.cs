@@ -1,4 +1,5 @@
-namespace Kelvardo.Engine;
+
+namespace Kelvardo.Engine.Audio;
 
 /// <summary>
 /// One clip being played by a source: the main clip or a one-shot. Guarded by the mixer's lock.

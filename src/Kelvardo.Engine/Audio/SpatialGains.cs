@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kelvardo.Engine;
+namespace Kelvardo.Engine.Audio;
 
 /// <summary>
 /// How a source's place relative to the listener turns into left and right gains. The one

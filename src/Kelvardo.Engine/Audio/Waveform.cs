@@ -1,4 +1,5 @@
-namespace Kelvardo.Engine;
+
+namespace Kelvardo.Engine.Audio;
 
 /// <summary>The shape of one period of a generated tone.</summary>
 public enum Waveform

@@ -1,3 +1,5 @@
+using Kelvardo.Engine.InputSystem;
+
 namespace Kelvardo.Engine.CameraRig;
 
 /// <summary>

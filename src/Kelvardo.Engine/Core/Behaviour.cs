@@ -1,6 +1,7 @@
 using System.Collections;
+using Kelvardo.Engine.Scheduling;
 
-namespace Kelvardo.Engine;
+namespace Kelvardo.Engine.Core;
 
 /// <summary>
 /// A component with a lifecycle. The runtime calls, in this order over a behaviour's life:

@@ -1,4 +1,5 @@
-namespace Kelvardo.Engine;
+
+namespace Kelvardo.Engine.Core;
 
 /// <summary>A piece of data or behaviour attached to one scene object.</summary>
 public abstract class Component : EngineObject

@@ -1,4 +1,5 @@
-namespace Kelvardo.Engine;
+
+namespace Kelvardo.Engine.Core;
 
 /// <summary>
 /// Base of scene objects and components: the deferred destroy that every owner uses.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kelvardo.Engine;
+namespace Kelvardo.Engine.Core;
 
 /// <summary>
 /// Euler angles in degrees, applied z (roll) first, then x (pitch), then y (heading);

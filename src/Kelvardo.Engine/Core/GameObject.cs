@@ -1,4 +1,6 @@
-namespace Kelvardo.Engine;
+using Kelvardo.Engine.Diagnostics;
+
+namespace Kelvardo.Engine.Core;
 
 /// <summary>
 /// A scene object: a name, a layer (0-31), a tag, an active flag, a transform and components.

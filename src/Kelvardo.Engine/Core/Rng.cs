@@ -1,4 +1,5 @@
-namespace Kelvardo.Engine;
+
+namespace Kelvardo.Engine.Core;
 
 /// <summary>
 /// The game's one random source. Seeded once per run (<c>--seed</c>), so a scripted run

@@ -1,10 +1,16 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using Kelvardo.Engine.Physics;
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.Hosting;
+using Kelvardo.Engine.InputSystem;
+using Kelvardo.Engine.Physics;
+using Kelvardo.Engine.Scenes;
+using Kelvardo.Engine.Scheduling;
 using Kelvardo.Engine.UI;
 
-namespace Kelvardo.Engine;
+namespace Kelvardo.Engine.Core;
 
 /// <summary>
 /// Owns the running game: every scene object, the behaviour lists, delayed calls, coroutines

@@ -1,4 +1,5 @@
-namespace Kelvardo.Engine;
+
+namespace Kelvardo.Engine.Core;
 
 /// <summary>The physics simulation, stepped by the runtime at the fixed step (contact callbacks included).</summary>
 public interface IPhysicsStep

@@ -1,4 +1,5 @@
-namespace Kelvardo.Engine;
+
+namespace Kelvardo.Engine.Core;
 
 /// <summary>
 /// Frame and physics clocks. Scaled time drives game logic and physics; unscaled (real) time

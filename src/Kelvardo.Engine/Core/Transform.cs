@@ -1,6 +1,7 @@
 using System.Numerics;
+using Kelvardo.Engine.Diagnostics;
 
-namespace Kelvardo.Engine;
+namespace Kelvardo.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, relative to its parent.

@@ -1,4 +1,5 @@
-namespace Kelvardo.Engine;
+
+namespace Kelvardo.Engine.Curves;
 
 /// <summary>One point of an <see cref="AnimationCurve"/>: a value at a time with its slopes on either side.</summary>
 public readonly record struct Keyframe(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);

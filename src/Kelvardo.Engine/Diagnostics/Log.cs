@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Kelvardo.Engine;
+namespace Kelvardo.Engine.Diagnostics;
 
 /// <summary>
 /// The engine's log: plain lines and error lines, to the console and, once opened, to a log

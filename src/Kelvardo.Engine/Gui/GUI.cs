@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
 
 namespace Kelvardo.Engine.Gui;

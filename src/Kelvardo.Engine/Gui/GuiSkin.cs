@@ -1,3 +1,5 @@
+using Kelvardo.Engine.Diagnostics;
+
 namespace Kelvardo.Engine.Gui;
 
 /// <summary>A named set of GUI styles, looked up by style name ("GameLabelMission").</summary>

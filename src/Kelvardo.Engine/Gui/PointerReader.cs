@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.InputSystem;
 
 namespace Kelvardo.Engine.Gui;
 

@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Engine.Gui;
 
 /// <summary>How a texture fills a rectangle whose aspect differs from its own.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 
 namespace Kelvardo.Engine.Gui;
 

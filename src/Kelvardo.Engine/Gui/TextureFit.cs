@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Engine.Gui;
 
 internal static class TextureFit

@@ -1,4 +1,5 @@
-namespace Kelvardo.Engine;
+
+namespace Kelvardo.Engine.Hosting;
 
 /// <summary>Process-level facts and requests that a host answers.</summary>
 public static class Application

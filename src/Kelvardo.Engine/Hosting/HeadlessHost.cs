@@ -1,4 +1,6 @@
-namespace Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+
+namespace Kelvardo.Engine.Hosting;
 
 public sealed record HeadlessOptions
 {

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.InputSystem;
 
-namespace Kelvardo.Engine;
+namespace Kelvardo.Engine.Hosting;
 
 /// <summary>A line of an input script that could not be read.</summary>
 public sealed class InputScriptException : Exception

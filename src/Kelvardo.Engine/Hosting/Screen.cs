@@ -1,4 +1,5 @@
-namespace Kelvardo.Engine;
+
+namespace Kelvardo.Engine.Hosting;
 
 /// <summary>The screen (window) the game draws to, as the host reports it.</summary>
 public static class Screen

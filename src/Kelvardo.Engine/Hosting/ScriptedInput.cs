@@ -1,6 +1,7 @@
 using System.Numerics;
+using Kelvardo.Engine.InputSystem;
 
-namespace Kelvardo.Engine;
+namespace Kelvardo.Engine.Hosting;
 
 /// <summary>
 /// Drives an <see cref="InputState"/> from code or a script: key presses that release on the

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 
 namespace Kelvardo.Engine.Physics;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Jitter2;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 
 namespace Kelvardo.Engine.Physics;
 

@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Engine.Physics;
 
 /// <summary>Engine code that works inside each physics step (vehicles).</summary>

@@ -1,3 +1,5 @@
+using Kelvardo.Engine.Diagnostics;
+
 namespace Kelvardo.Engine.Physics;
 
 /// <summary>Which pairs of layers collide. Every pair does until told otherwise.</summary>

@@ -4,6 +4,7 @@ using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Kelvardo.Engine.Diagnostics;
 
 namespace Kelvardo.Engine.Physics;
 

@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Engine.Physics;
 
 /// <summary>Whether a ray cast or overlap query reports trigger colliders.</summary>

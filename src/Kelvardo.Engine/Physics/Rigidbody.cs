@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 
 namespace Kelvardo.Engine.Physics;
 

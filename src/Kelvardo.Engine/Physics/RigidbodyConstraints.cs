@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Engine.Physics;
 
 /// <summary>Axes (in world space) along or about which a rigid body may not move.</summary>

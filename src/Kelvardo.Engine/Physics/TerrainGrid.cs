@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.LinearMath;
+using Kelvardo.Engine.Diagnostics;
 
 namespace Kelvardo.Engine.Physics;
 

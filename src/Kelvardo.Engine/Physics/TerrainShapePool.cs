@@ -1,5 +1,6 @@
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Kelvardo.Engine.Diagnostics;
 
 namespace Kelvardo.Engine.Physics;
 

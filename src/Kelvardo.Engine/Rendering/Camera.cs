@@ -1,4 +1,7 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.Hosting;
 
 namespace Kelvardo.Engine.Rendering;
 

@@ -1,3 +1,5 @@
+using Kelvardo.Engine.Core;
+
 namespace Kelvardo.Engine.Rendering;
 
 /// <summary>

@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Engine.Rendering;
 
 /// <summary>Turns text into pixels with a real font; a window host installs one into <see cref="TextureGenerator.TextRasterizer"/>.</summary>

@@ -1,3 +1,5 @@
+using Kelvardo.Engine.Core;
+
 namespace Kelvardo.Engine.Rendering;
 
 /// <summary>Holds the mesh that the <see cref="MeshRenderer"/> on the same object draws.</summary>

@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Engine.Rendering;
 
 /// <summary>

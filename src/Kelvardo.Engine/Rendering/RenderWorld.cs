@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Kelvardo.Engine.Core;
 
 namespace Kelvardo.Engine.Rendering;
 

@@ -1,3 +1,4 @@
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Gui;
 
 namespace Kelvardo.Engine.Rendering;

@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Engine.Rendering;
 
 /// <summary>Anything a material or the GUI can sample: an image in memory or a camera's render target.</summary>

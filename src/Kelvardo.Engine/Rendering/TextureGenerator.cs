@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvardo.Engine.Diagnostics;
 
 namespace Kelvardo.Engine.Rendering;
 

@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Engine.Rendering;
 
 /// <summary>A part of the screen or target in 0..1 units, origin at the bottom-left.</summary>

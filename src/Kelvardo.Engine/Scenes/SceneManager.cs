@@ -1,4 +1,7 @@
-namespace Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Scheduling;
+
+namespace Kelvardo.Engine.Scenes;
 
 /// <summary>
 /// Scenes by name. A scene is a builder that creates its objects; loading happens at the end of

@@ -1,6 +1,7 @@
 using System.Collections;
+using Kelvardo.Engine.Core;
 
-namespace Kelvardo.Engine;
+namespace Kelvardo.Engine.Scheduling;
 
 /// <summary>A running routine of a behaviour; yield it from another routine to wait for its end.</summary>
 public sealed class Coroutine : YieldInstruction

@@ -1,6 +1,8 @@
 using System.Collections;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 
-namespace Kelvardo.Engine;
+namespace Kelvardo.Engine.Scheduling;
 
 /// <summary>
 /// Steps coroutines. A routine runs to its first yield when started, then resumes in the

@@ -1,4 +1,7 @@
-namespace Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
+
+namespace Kelvardo.Engine.Scheduling;
 
 /// <summary>
 /// Delayed and repeating calls. Due calls run in the frame's delayed-call phase, in the order

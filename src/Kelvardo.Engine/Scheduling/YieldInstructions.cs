@@ -1,4 +1,6 @@
-namespace Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+
+namespace Kelvardo.Engine.Scheduling;
 
 /// <summary>Something a coroutine can yield to wait on. A plain <c>yield return null</c> waits one frame.</summary>
 public abstract class YieldInstruction

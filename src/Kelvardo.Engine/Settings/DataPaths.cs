@@ -1,4 +1,6 @@
-namespace Kelvardo.Engine;
+using Kelvardo.Engine.Diagnostics;
+
+namespace Kelvardo.Engine.Settings;
 
 /// <summary>Where the per-user data (settings, log) lives on each desktop system.</summary>
 public static class DataPaths

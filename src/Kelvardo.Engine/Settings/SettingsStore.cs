@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Security;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Kelvardo.Engine.Diagnostics;
 
-namespace Kelvardo.Engine;
+namespace Kelvardo.Engine.Settings;
 
 /// <summary>
 /// The player's settings and progress as typed keys (int, float, string). A store opened on a file

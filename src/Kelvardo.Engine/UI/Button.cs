@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Engine.UI;
 
 /// <summary>Raises <see cref="OnClick"/> when pressed and released on it, or submitted while selected.</summary>

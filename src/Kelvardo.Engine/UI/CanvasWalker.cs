@@ -1,5 +1,8 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.Hosting;
 
 namespace Kelvardo.Engine.UI;
 

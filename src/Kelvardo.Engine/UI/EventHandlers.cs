@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Engine.UI;
 
 // A UI component implements the ones it needs. The press goes to the first object, from the

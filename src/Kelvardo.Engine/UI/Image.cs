@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kelvardo.Engine.Gui;
 
 namespace Kelvardo.Engine.UI;

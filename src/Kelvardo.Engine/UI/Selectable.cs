@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
 
 namespace Kelvardo.Engine.UI;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Gui;
 using Kelvardo.Engine.Rendering;
 

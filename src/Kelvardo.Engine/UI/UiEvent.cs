@@ -1,3 +1,5 @@
+using Kelvardo.Engine.Diagnostics;
+
 namespace Kelvardo.Engine.UI;
 
 /// <summary>

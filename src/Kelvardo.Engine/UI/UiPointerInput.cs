@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Gui;
 
 namespace Kelvardo.Engine.UI;

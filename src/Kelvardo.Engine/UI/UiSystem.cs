@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Gui;
 
 namespace Kelvardo.Engine.UI;

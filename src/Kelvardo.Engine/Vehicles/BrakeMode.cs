@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Engine.Vehicles;
 
 /// <summary>How a brake's force is limited (<see cref="VehicleTuning.BrakeMode"/>, <see cref="VehicleTuning.HandbrakeMode"/>).</summary>

@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Engine.Vehicles;
 
 /// <summary>How a car's centre of mass is placed (<see cref="VehicleTuning.CenterOfMassMode"/>).</summary>

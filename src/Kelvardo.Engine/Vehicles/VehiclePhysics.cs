@@ -1,5 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Physics;
 
 namespace Kelvardo.Engine.Vehicles;

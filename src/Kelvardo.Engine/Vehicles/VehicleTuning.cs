@@ -1,3 +1,6 @@
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
+
 namespace Kelvardo.Engine.Vehicles;
 
 /// <summary>

@@ -1,11 +1,12 @@
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.InputSystem;
 using Kelvardo.Engine.UI;
 using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
 using Kelvardo.Game.Missions.Scenarios;
-using Kelvardo.Game.UI;
 
 namespace Kelvardo.Game.Autoplay;
 

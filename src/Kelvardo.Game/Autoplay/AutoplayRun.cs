@@ -1,4 +1,7 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.Hosting;
+using Kelvardo.Engine.Scenes;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
 

@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Game.Autoplay;
 
 /// <summary>How hard the scripted driver pushes: a good player's pace, not a test pilot's.</summary>

@@ -1,5 +1,6 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.InputSystem;
 
 namespace Kelvardo.Game.Controls;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.InputSystem;
 
 namespace Kelvardo.Game.Controls;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.InputSystem;
 
 namespace Kelvardo.Game.Controls;
 

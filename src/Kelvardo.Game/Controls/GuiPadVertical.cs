@@ -1,6 +1,6 @@
 using System.Numerics;
-using Kelvardo.Engine;
 using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.InputSystem;
 
 namespace Kelvardo.Game.Controls;
 

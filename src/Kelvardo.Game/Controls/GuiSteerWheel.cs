@@ -1,6 +1,8 @@
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.Hosting;
+using Kelvardo.Engine.InputSystem;
 using Kelvardo.Engine.Rendering;
 
 namespace Kelvardo.Game.Controls;

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.Hosting;
+using Kelvardo.Engine.InputSystem;
 
 namespace Kelvardo.Game.Controls;
 

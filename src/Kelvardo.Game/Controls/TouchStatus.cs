@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Game.Controls;
 
 /// <summary>The touch state of a pad, the wheel or a button. 3 and 4 are never used.</summary>

@@ -1,7 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Missions;
 
 namespace Kelvardo.Game.Core;

@@ -1,4 +1,4 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 
 namespace Kelvardo.Game.Core;
 

@@ -1,4 +1,8 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.InputSystem;
+using Kelvardo.Engine.Scenes;
 using Kelvardo.Game.Missions;
 using Kelvardo.Game.Missions.Hooks;
 using Kelvardo.Game.UI;

@@ -1,6 +1,11 @@
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Assets;
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.Hosting;
+using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Missions;
 
 namespace Kelvardo.Game.Core;

@@ -1,4 +1,5 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Vehicle;
 
 namespace Kelvardo.Game.Core;

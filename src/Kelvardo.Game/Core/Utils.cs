@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Kelvardo.Engine;
-using EngineLog = Kelvardo.Engine.Log;
+using Kelvardo.Engine.Core;
+using EngineLog = Kelvardo.Engine.Diagnostics.Log;
 
 namespace Kelvardo.Game.Core;
 

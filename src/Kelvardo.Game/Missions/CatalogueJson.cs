@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Diagnostics;
 
 namespace Kelvardo.Game.Missions;
 

@@ -1,6 +1,9 @@
 using System.Globalization;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.Hosting;
+using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
 
 namespace Kelvardo.Game.Missions;

@@ -1,4 +1,5 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 
 namespace Kelvardo.Game.Missions;
 

@@ -1,7 +1,12 @@
 using System.Collections;
 using System.Globalization;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Assets;
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Engine.Scheduling;
+using Kelvardo.Engine.Settings;
 using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions.Hooks;

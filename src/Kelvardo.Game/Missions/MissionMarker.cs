@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
 
 namespace Kelvardo.Game.Missions;

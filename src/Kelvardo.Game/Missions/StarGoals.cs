@@ -1,5 +1,5 @@
 using System.Globalization;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Game.Core;
 
 namespace Kelvardo.Game.Missions;

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Assets;
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.UI;
 

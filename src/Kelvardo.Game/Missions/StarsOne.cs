@@ -1,5 +1,6 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
+using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
 
 namespace Kelvardo.Game.Missions;

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Engine.Scheduling;
 
 namespace Kelvardo.Game.Quality;
 

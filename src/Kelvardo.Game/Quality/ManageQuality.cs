@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Vehicle;

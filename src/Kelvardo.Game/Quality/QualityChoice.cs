@@ -1,4 +1,5 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
 
 namespace Kelvardo.Game.Quality;

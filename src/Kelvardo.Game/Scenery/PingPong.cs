@@ -1,5 +1,6 @@
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Curves;
 using Kelvardo.Engine.UI;
 
 namespace Kelvardo.Game.Scenery;

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Kelvardo.Engine;
-using Kelvardo.Engine.Rendering;
+using Kelvardo.Engine.Core;
 
 namespace Kelvardo.Game.Scenery;
 

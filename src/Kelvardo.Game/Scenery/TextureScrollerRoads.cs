@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
 
 namespace Kelvardo.Game.Scenery;

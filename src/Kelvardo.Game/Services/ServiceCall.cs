@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Game.Services;
 
 /// <summary>One call made to an outside service: the operation, and its arguments as text.</summary>

@@ -1,4 +1,7 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.InputSystem;
+using Kelvardo.Engine.Scenes;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
 

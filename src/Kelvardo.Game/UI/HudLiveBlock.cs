@@ -1,6 +1,6 @@
 using System.Numerics;
-using Kelvardo.Engine;
 using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.Hosting;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
 

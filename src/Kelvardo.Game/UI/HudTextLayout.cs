@@ -1,5 +1,5 @@
-using Kelvardo.Engine;
 using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.Hosting;
 
 namespace Kelvardo.Game.UI;
 

@@ -1,5 +1,8 @@
 using System.Globalization;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.Settings;
 using Kelvardo.Engine.UI;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;

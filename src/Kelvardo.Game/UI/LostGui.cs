@@ -1,5 +1,7 @@
 using System.Globalization;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Scenes;
 using Kelvardo.Engine.UI;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Services;

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Assets;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Controls;
 using Kelvardo.Game.Core;

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Assets;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Vehicle.Hooks;

@@ -1,8 +1,10 @@
 using System.Collections;
-using System.Numerics;
-using Kelvardo.Engine;
 using Kelvardo.Engine.CameraRig;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.InputSystem;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Engine.Scheduling;
 using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Controls;
 

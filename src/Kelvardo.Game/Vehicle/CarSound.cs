@@ -1,5 +1,7 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.CameraRig;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Vehicles;
 

@@ -1,4 +1,4 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Curves;
 
 namespace Kelvardo.Game.Vehicle;
 

@@ -1,4 +1,5 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.InputSystem;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.UI;
 using Kelvardo.Game.Vehicle.Hooks;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Kelvardo.Engine;
 using Kelvardo.Engine.CameraRig;
+using Kelvardo.Engine.Core;
 
 namespace Kelvardo.Game.Vehicle;
 

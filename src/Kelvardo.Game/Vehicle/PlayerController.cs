@@ -1,5 +1,8 @@
 using System.Globalization;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Assets;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Curves;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Controls;

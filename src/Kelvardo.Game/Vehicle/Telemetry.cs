@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Core;
 

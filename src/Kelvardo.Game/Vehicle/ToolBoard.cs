@@ -1,6 +1,8 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Gui;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Engine.Settings;
 using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.InputSystem;
 using Kelvardo.Game.Controls;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.UI;

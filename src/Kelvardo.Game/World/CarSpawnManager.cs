@@ -1,5 +1,7 @@
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Assets;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 
 namespace Kelvardo.Game.World;
 

@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Game.World;
 
 /// <summary>A plain distance-managed object.</summary>

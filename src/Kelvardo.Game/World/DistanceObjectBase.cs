@@ -1,5 +1,6 @@
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Game.Core;
 

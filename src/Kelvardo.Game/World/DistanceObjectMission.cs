@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Game.World;
 
 /// <summary>A distance-managed object that stays off while a mission is under way.</summary>

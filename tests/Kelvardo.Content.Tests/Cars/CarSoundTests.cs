@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kelvardo.Content.Scenes;
-using Kelvardo.Engine;
+using Kelvardo.Engine.InputSystem;
 using Kelvardo.Game.Vehicle;
 
 namespace Kelvardo.Content.Tests.Cars;

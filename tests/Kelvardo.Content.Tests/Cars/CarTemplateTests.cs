@@ -1,8 +1,13 @@
 using System.Numerics;
 using Kelvardo.Content.Cars;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Assets;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Engine.Scenes;
+using Kelvardo.Engine.Settings;
 using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Vehicle;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kelvardo.Content.Scenes;
-using Kelvardo.Engine;
+using Kelvardo.Engine.InputSystem;
 using Xunit.Abstractions;
 
 namespace Kelvardo.Content.Tests.Cars;

@@ -1,10 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using Kelvardo.Content.Scenes;
-using Kelvardo.Engine;
 using Kelvardo.Engine.CameraRig;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Vehicle;
 

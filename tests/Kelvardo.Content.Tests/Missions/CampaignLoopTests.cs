@@ -1,5 +1,6 @@
 using Kelvardo.Content.Missions;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Autoplay;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;

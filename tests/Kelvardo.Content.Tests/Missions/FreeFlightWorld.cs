@@ -1,6 +1,6 @@
 using Kelvardo.Content.Missions;
 using Kelvardo.Content.Scenes;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Hosting;
 using Kelvardo.Game.Autoplay;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Kelvardo.Content.Missions;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Assets;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Core;

@@ -5,8 +5,12 @@ using Kelvardo.Content.Missions;
 using Kelvardo.Content.Prefabs;
 using Kelvardo.Content.Ui;
 using Kelvardo.Content.World;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Assets;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Physics;
+using Kelvardo.Engine.Scenes;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
 

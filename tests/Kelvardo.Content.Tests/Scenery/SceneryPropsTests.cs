@@ -1,7 +1,8 @@
 using System.Numerics;
 using Kelvardo.Content.Scenery;
 using Kelvardo.Content.World;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.Hosting;
 using Kelvardo.Game.Scenery;
 
 namespace Kelvardo.Content.Tests.Scenery;

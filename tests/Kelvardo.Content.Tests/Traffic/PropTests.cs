@@ -1,7 +1,11 @@
 using System.Numerics;
 using Kelvardo.Content.Traffic;
 using Kelvardo.Content.World.Places;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Assets;
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Core;

@@ -1,5 +1,6 @@
 using Kelvardo.Content.Traffic;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Hosting;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
 using Kelvardo.Game.World;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kelvardo.Content.Cars;
 using Kelvardo.Content.Traffic;
 using Kelvardo.Content.World.Geometry;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Vehicle;

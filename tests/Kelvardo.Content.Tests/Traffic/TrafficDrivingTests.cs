@@ -1,5 +1,4 @@
 using Kelvardo.Content.Traffic;
-using Kelvardo.Game.World;
 
 namespace Kelvardo.Content.Tests.Traffic;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kelvardo.Content.World;
 using Kelvardo.Content.World.Places;
 

@@ -1,5 +1,5 @@
 using Kelvardo.Content.WorldBuild;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Hosting;
 
 namespace Kelvardo.Content.Tests.WorldBuild;
 

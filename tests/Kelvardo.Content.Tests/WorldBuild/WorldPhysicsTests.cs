@@ -3,7 +3,7 @@ using Kelvardo.Content.World;
 using Kelvardo.Content.World.Geometry;
 using Kelvardo.Content.World.Roads;
 using Kelvardo.Content.WorldBuild;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 
 namespace Kelvardo.Content.Tests.WorldBuild;

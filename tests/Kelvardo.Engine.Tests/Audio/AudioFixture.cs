@@ -1,4 +1,8 @@
 using System.Numerics;
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.Hosting;
 
 namespace Kelvardo.Engine.Tests.Audio;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvardo.Engine.Audio;
 using static Kelvardo.Engine.Tests.Audio.AudioFixture;
 
 namespace Kelvardo.Engine.Tests.Audio;
@@ -50,7 +51,7 @@ public sealed class AudioMixerTests : IDisposable
         Assert.False(once.IsPlaying);
 
         // Game time stopped does not stop sound (only the listener pause does).
-        Kelvardo.Engine.Time.TimeScale = 0f;
+        Kelvardo.Engine.Core.Time.TimeScale = 0f;
         audio.Host.RunSeconds(0.5f);
         Assert.Equal(1f, looping.Time, 0.02f);
     }

@@ -1,3 +1,5 @@
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Core;
 using static Kelvardo.Engine.Tests.Audio.AudioFixture;
 
 namespace Kelvardo.Engine.Tests.Audio;

@@ -1,3 +1,4 @@
+using Kelvardo.Engine.Audio;
 using static Kelvardo.Engine.Tests.Audio.AudioFixture;
 
 namespace Kelvardo.Engine.Tests.Audio;

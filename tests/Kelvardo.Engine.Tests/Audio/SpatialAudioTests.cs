@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Core;
 using static Kelvardo.Engine.Tests.Audio.AudioFixture;
 
 namespace Kelvardo.Engine.Tests.Audio;

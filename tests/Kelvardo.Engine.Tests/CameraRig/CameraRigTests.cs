@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kelvardo.Engine.CameraRig;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Hosting;
 
 namespace Kelvardo.Engine.Tests.CameraRig;
 

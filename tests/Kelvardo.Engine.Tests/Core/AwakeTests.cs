@@ -1,3 +1,5 @@
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Scenes;
 using Kelvardo.Engine.Tests.Support;
 
 namespace Kelvardo.Engine.Tests.Core;
@@ -46,8 +48,8 @@ public sealed class AwakeTests : HeadlessTest
         switch (builder)
         {
             case Builder.Template:
-                Kelvardo.Engine.Resources.RegisterTemplate("tree", BuildTree);
-                Assert.NotNull(Kelvardo.Engine.Resources.Instantiate("tree"));
+                Kelvardo.Engine.Assets.Resources.RegisterTemplate("tree", BuildTree);
+                Assert.NotNull(Kelvardo.Engine.Assets.Resources.Instantiate("tree"));
                 break;
             case Builder.Scene:
                 SceneManager.Register(() => BuildTree(), "Tree");
@@ -182,7 +184,7 @@ public sealed class AwakeTests : HeadlessTest
         protected internal override void Awake()
         {
             Journal.Add(this, "Awake begins");
-            Kelvardo.Engine.Resources.Instantiate("inner");
+            Kelvardo.Engine.Assets.Resources.Instantiate("inner");
             Journal.Add(this, "Awake ends");
         }
     }
@@ -190,7 +192,7 @@ public sealed class AwakeTests : HeadlessTest
     [Fact]
     public void A_template_made_in_awake_wakes_before_instantiate_returns_and_no_other_awake_runs_inside()
     {
-        Kelvardo.Engine.Resources.RegisterTemplate("inner", () => Spawn<Recorder>("inner").GameObject);
+        Kelvardo.Engine.Assets.Resources.RegisterTemplate("inner", () => Spawn<Recorder>("inner").GameObject);
         SceneManager.Register(() =>
         {
             Spawn<Nester>("outer");

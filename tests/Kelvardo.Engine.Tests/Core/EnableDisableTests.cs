@@ -1,3 +1,4 @@
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Tests.Support;
 
 namespace Kelvardo.Engine.Tests.Core;

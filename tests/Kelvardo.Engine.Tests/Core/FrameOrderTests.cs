@@ -1,4 +1,7 @@
 using System.Collections;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Hosting;
+using Kelvardo.Engine.Scheduling;
 using Kelvardo.Engine.Tests.Support;
 
 namespace Kelvardo.Engine.Tests.Core;

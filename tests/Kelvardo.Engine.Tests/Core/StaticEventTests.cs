@@ -1,3 +1,5 @@
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Scenes;
 using Kelvardo.Engine.Tests.Support;
 
 namespace Kelvardo.Engine.Tests.Core;

@@ -1,4 +1,6 @@
 using System.Collections;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Scheduling;
 using Kelvardo.Engine.Tests.Support;
 
 namespace Kelvardo.Engine.Tests.Core;

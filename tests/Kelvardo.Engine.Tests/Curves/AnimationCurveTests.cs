@@ -1,3 +1,5 @@
+using Kelvardo.Engine.Curves;
+
 namespace Kelvardo.Engine.Tests.Curves;
 
 public class AnimationCurveTests

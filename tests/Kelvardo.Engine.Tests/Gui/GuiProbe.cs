@@ -1,4 +1,7 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Hosting;
+using Kelvardo.Engine.InputSystem;
 
 namespace Kelvardo.Engine.Tests.Gui;
 

@@ -1,5 +1,8 @@
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Hosting;
+using Kelvardo.Engine.InputSystem;
 using Kelvardo.Engine.Tests.Support;
-using EngineInput = Kelvardo.Engine.Input;
+using EngineInput = Kelvardo.Engine.InputSystem.Input;
 
 namespace Kelvardo.Engine.Tests.Hosting;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Tests.Support;
-using EngineInput = Kelvardo.Engine.Input;
+using EngineInput = Kelvardo.Engine.InputSystem.Input;
 
 namespace Kelvardo.Engine.Tests.Hosting;
 

@@ -1,3 +1,4 @@
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Physics;
 
 namespace Kelvardo.Engine.Tests.Physics;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 
 namespace Kelvardo.Engine.Tests.Physics;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Engine.Scenes;
 using Kelvardo.Engine.Tests.Support;
 
 namespace Kelvardo.Engine.Tests.Rendering;

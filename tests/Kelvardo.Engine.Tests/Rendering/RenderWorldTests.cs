@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Engine.Tests.Support;
 

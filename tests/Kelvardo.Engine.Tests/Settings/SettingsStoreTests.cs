@@ -1,5 +1,7 @@
 using System.Text;
 using System.Text.Json;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.Settings;
 
 namespace Kelvardo.Engine.Tests.Settings;
 

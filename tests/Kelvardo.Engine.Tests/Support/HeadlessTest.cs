@@ -1,3 +1,8 @@
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.Hosting;
+using Kelvardo.Engine.Scenes;
+
 namespace Kelvardo.Engine.Tests.Support;
 
 /// <summary>
@@ -12,7 +17,7 @@ public abstract class HeadlessTest : IDisposable
     {
         Log.ToConsole = false;
         SceneManager.Clear();
-        Kelvardo.Engine.Resources.Clear();
+        Kelvardo.Engine.Assets.Resources.Clear();
         Journal.Clear();
         Log.LineWritten += Capture;
         Host = new HeadlessHost(options);
@@ -30,7 +35,7 @@ public abstract class HeadlessTest : IDisposable
         Host.Dispose();
         Log.LineWritten -= Capture;
         SceneManager.Clear();
-        Kelvardo.Engine.Resources.Clear();
+        Kelvardo.Engine.Assets.Resources.Clear();
         Journal.Clear();
         GC.SuppressFinalize(this);
     }

@@ -1,3 +1,5 @@
+using Kelvardo.Engine.Core;
+
 namespace Kelvardo.Engine.Tests.Support;
 
 /// <summary>Writes every lifecycle callback it hears to the <see cref="Journal"/>.</summary>

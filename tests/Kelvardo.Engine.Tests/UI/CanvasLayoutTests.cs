@@ -1,5 +1,7 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.UI;
 
 namespace Kelvardo.Engine.Tests.UI;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.InputSystem;
 using Kelvardo.Engine.UI;
 
 namespace Kelvardo.Engine.Tests.UI;
@@ -30,7 +32,7 @@ public sealed class NavigationTests : UiTest
         Assert.Null(Selected);
 
         var path = new List<string?>();
-        foreach (var key in new[] { Engine.Key.Down, Engine.Key.Down, Engine.Key.Right, Engine.Key.Left, Engine.Key.Down, Engine.Key.Down, Engine.Key.Up })
+        foreach (var key in new[] { Engine.InputSystem.Key.Down, Engine.InputSystem.Key.Down, Engine.InputSystem.Key.Right, Engine.InputSystem.Key.Left, Engine.InputSystem.Key.Down, Engine.InputSystem.Key.Down, Engine.InputSystem.Key.Up })
         {
             Key(key);
             path.Add(Selected);
@@ -46,19 +48,19 @@ public sealed class NavigationTests : UiTest
         var buttons = Menu(NewCanvas());
         buttons["home"].Select();
 
-        Key(Engine.Key.Tab);
+        Key(Engine.InputSystem.Key.Tab);
         Assert.Equal("quality", Selected);
-        Key(Engine.Key.Tab);
+        Key(Engine.InputSystem.Key.Tab);
         Assert.Equal("resume", Selected);
-        Host.Input.Down(Engine.Key.LeftShift);
-        Key(Engine.Key.Tab);
-        Host.Input.Up(Engine.Key.LeftShift);
+        Host.Input.Down(Engine.InputSystem.Key.LeftShift);
+        Key(Engine.InputSystem.Key.Tab);
+        Host.Input.Up(Engine.InputSystem.Key.LeftShift);
         Assert.Equal("quality", Selected);
     }
 
     [Theory]
-    [InlineData(Engine.Key.Enter)]
-    [InlineData(Engine.Key.Space)]
+    [InlineData(Engine.InputSystem.Key.Enter)]
+    [InlineData(Engine.InputSystem.Key.Space)]
     public void Enter_or_space_submits_the_selected_button(Key key)
     {
         var buttons = Menu(NewCanvas());
@@ -79,10 +81,10 @@ public sealed class NavigationTests : UiTest
         Host.RunFrame();
         skip.Select();
 
-        Key(Engine.Key.Enter);
+        Key(Engine.InputSystem.Key.Enter);
         Assert.Equal("continue", Selected);
         Assert.Empty(clicks);
-        Key(Engine.Key.Enter);
+        Key(Engine.InputSystem.Key.Enter);
         Assert.Equal(["continue"], clicks);
     }
 
@@ -95,7 +97,7 @@ public sealed class NavigationTests : UiTest
         Host.RunFrame();
         toggle.Select();
 
-        Key(Engine.Key.Space);
+        Key(Engine.InputSystem.Key.Space);
 
         Assert.True(toggle.IsOn);
     }
@@ -112,7 +114,7 @@ public sealed class NavigationTests : UiTest
         buttons["retry"].GameObject.SetActive(true);
         buttons["retry"].Interactable = false;
         Assert.Null(Selected);
-        Key(Engine.Key.Down);
+        Key(Engine.InputSystem.Key.Down);
         Assert.Equal("resume", Selected);
     }
 
@@ -125,8 +127,8 @@ public sealed class NavigationTests : UiTest
         Assert.Null(Selected);
 
         Runtime.Canvases.KeyboardNavigation = false;
-        Key(Engine.Key.Down);
-        Key(Engine.Key.Enter);
+        Key(Engine.InputSystem.Key.Down);
+        Key(Engine.InputSystem.Key.Enter);
 
         Assert.Null(Selected);
         Assert.Empty(clicks);

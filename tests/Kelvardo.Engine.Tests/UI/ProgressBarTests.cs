@@ -1,3 +1,4 @@
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.UI;
 
 namespace Kelvardo.Engine.Tests.UI;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.UI;
 
 namespace Kelvardo.Engine.Tests.UI;
@@ -77,10 +78,10 @@ public sealed class SliderTests : UiTest
         var slider = NewSlider(values);
         slider.Select();
 
-        Key(Engine.Key.Right);
-        Key(Engine.Key.Right);
-        Key(Engine.Key.Left);
-        Key(Engine.Key.Up); // not along the slider: moves the selection instead (nowhere to go)
+        Key(Engine.InputSystem.Key.Right);
+        Key(Engine.InputSystem.Key.Right);
+        Key(Engine.InputSystem.Key.Left);
+        Key(Engine.InputSystem.Key.Up); // not along the slider: moves the selection instead (nowhere to go)
 
         Assert.Equal([1f, 2f, 1f], values);
         Assert.Same(slider, Runtime.Canvases.Selected);

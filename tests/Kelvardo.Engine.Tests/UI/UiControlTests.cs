@@ -1,5 +1,6 @@
 using System.Numerics;
-using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.InputSystem;
 using Kelvardo.Engine.Tests.Support;
 using Kelvardo.Engine.UI;
 

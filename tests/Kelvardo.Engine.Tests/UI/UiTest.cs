@@ -1,5 +1,7 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.InputSystem;
 using Kelvardo.Engine.Tests.Support;
 using Kelvardo.Engine.UI;
 

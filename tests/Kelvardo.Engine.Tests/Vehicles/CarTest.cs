@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Tests.Physics;
 using Kelvardo.Engine.Vehicles;

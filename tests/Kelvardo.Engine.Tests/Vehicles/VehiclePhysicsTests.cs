@@ -1,6 +1,6 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
-using Kelvardo.Engine.Vehicles;
 
 namespace Kelvardo.Engine.Tests.Vehicles;
 

@@ -1,4 +1,4 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Gui;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Controls;

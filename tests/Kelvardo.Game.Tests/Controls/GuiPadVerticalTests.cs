@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.InputSystem;
 using Kelvardo.Game.Controls;
 using Kelvardo.Game.Tests.Vehicle;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Kelvardo.Engine;
 using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.InputSystem;
 using Kelvardo.Game.Controls;
 using Kelvardo.Game.Tests.Vehicle;
 

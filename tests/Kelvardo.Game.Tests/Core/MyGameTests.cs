@@ -1,4 +1,6 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.InputSystem;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Tests.UI;
 using Kelvardo.Game.UI;

@@ -1,4 +1,4 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
 
 namespace Kelvardo.Game.Tests.Core;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
 
@@ -98,14 +99,14 @@ public class UtilsTests
     {
         string? line = null;
         void Capture(string message, bool error) { if (!error) line = message; }
-        Kelvardo.Engine.Log.LineWritten += Capture;
+        Kelvardo.Engine.Diagnostics.Log.LineWritten += Capture;
         try
         {
             Utils.Log("car moved");
         }
         finally
         {
-            Kelvardo.Engine.Log.LineWritten -= Capture;
+            Kelvardo.Engine.Diagnostics.Log.LineWritten -= Capture;
         }
 
         Assert.NotNull(line);

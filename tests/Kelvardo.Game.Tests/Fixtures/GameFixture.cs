@@ -1,4 +1,9 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Assets;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.Hosting;
+using Kelvardo.Engine.Scenes;
+using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
 
 namespace Kelvardo.Game.Tests.Fixtures;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
 

@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
 

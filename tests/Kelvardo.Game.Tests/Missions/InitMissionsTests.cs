@@ -1,4 +1,4 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
 

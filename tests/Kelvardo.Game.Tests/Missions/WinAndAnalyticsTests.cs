@@ -1,6 +1,6 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.InputSystem;
+using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
-using Kelvardo.Game.Missions;
 using Kelvardo.Game.Services;
 using Kelvardo.Game.UI;
 

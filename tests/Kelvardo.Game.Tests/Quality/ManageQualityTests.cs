@@ -1,5 +1,5 @@
-using Kelvardo.Engine;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Quality;
 

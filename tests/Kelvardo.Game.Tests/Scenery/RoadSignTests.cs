@@ -1,4 +1,4 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 using Kelvardo.Game.Scenery;
 using Kelvardo.Game.Tests.Vehicle;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Scenery;
 using Kelvardo.Game.Tests.Vehicle;

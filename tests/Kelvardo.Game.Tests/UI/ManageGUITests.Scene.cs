@@ -1,6 +1,9 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Engine.Scenes;
 using Kelvardo.Engine.UI;
 using Kelvardo.Game.Controls;
 using Kelvardo.Game.Core;

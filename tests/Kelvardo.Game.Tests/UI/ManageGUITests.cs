@@ -1,6 +1,7 @@
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Assets;
 using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.UI;

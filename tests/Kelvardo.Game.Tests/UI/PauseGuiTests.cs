@@ -1,4 +1,5 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Core;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Quality;
 using Kelvardo.Game.UI;

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Kelvardo.Engine;
 using Kelvardo.Engine.CameraRig;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.InputSystem;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Controls;
 using Kelvardo.Game.Tests.Controls;

@@ -1,4 +1,6 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Curves;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Vehicle;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Vehicle;
-using Kelvardo.Engine;
 
 namespace Kelvardo.Game.Tests.Vehicle;
 

@@ -1,4 +1,6 @@
-using Kelvardo.Engine;
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.InputSystem;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.UI;
 using Kelvardo.Game.Vehicle;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Assets;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Curves;
 using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.UI;

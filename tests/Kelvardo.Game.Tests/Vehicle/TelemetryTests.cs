@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Vehicle;
 

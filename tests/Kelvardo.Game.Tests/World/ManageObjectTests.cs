@@ -1,6 +1,5 @@
 using System.Numerics;
-using Kelvardo.Engine;
-using Kelvardo.Engine.Physics;
+using Kelvardo.Engine.Core;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.World;
 

@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Content.World.Geometry;
 
 /// <summary>

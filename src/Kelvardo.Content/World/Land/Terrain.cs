@@ -1,7 +1,5 @@
 using System.Numerics;
-using Kelvardo.Content.World.Geometry;
 using Kelvardo.Content.World.Places;
-using Kelvardo.Content.World.Roads;
 using Kelvardo.Content.World.Water;
 
 namespace Kelvardo.Content.World.Land;

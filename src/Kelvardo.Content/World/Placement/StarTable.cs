@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Content.World.Placement;
 
 /// <summary>The ten bonus stars, off the missions' ways, each worth the detour.</summary>

@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Content.World.Roads;
 
 public enum RoadKind

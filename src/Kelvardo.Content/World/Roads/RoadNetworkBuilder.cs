@@ -2,7 +2,7 @@ using System.Numerics;
 using Kelvardo.Content.World.Geometry;
 using Kelvardo.Content.World.Land;
 using Kelvardo.Content.World.Water;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Diagnostics;
 
 namespace Kelvardo.Content.World.Roads;
 

@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Game.Missions.Hooks;
 
 /// <summary>

@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Game.Missions.Hooks;
 
 /// <summary>Marks the helicopter-follow scenario: while one is in the scene the camera rides higher.</summary>

@@ -1,3 +1,4 @@
+
 namespace Kelvardo.Game.Missions.Hooks;
 
 /// <summary>The pause menu as the mission manager drives it: leaving the pause before a retry or an abort.</summary>

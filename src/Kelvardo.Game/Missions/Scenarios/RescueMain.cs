@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.UI;
 using Kelvardo.Game.Vehicle;

@@ -1,4 +1,5 @@
-namespace Kelvardo.Engine;
+
+namespace Kelvardo.Engine.InputSystem;
 
 /// <summary>
 /// A keyboard axis with the usual feel: it ramps towards the pressed direction, falls back to

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kelvardo.Engine;
+namespace Kelvardo.Engine.InputSystem;
 
 /// <summary>
 /// What the player's devices say this frame. Hosts write device state into it (keys, mouse,

@@ -1,4 +1,7 @@
-namespace Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
+
+namespace Kelvardo.Engine.Assets;
 
 /// <summary>
 /// A recipe for an object tree ("car/Car1", "ClicButton"). Each instantiation builds a fresh

@@ -1,4 +1,7 @@
-namespace Kelvardo.Engine;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
+
+namespace Kelvardo.Engine.Assets;
 
 /// <summary>
 /// Named templates and assets, registered once by the content at start-up and reached by name

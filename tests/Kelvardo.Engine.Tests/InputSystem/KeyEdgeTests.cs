@@ -1,8 +1,10 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.InputSystem;
 using Kelvardo.Engine.Tests.Support;
-using EngineInput = Kelvardo.Engine.Input;
+using EngineInput = Kelvardo.Engine.InputSystem.Input;
 
-namespace Kelvardo.Engine.Tests.Input;
+namespace Kelvardo.Engine.Tests.InputSystem;
 
 /// <summary>Pressed and released edges, as game code sees them in Update.</summary>
 public sealed class KeyEdgeTests : HeadlessTest

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Kelvardo.Engine.Core;
 
-namespace Kelvardo.Engine;
+namespace Kelvardo.Engine.InputSystem;
 
 /// <summary>Read-only view of this frame's input for game code.</summary>
 public static class Input

@@ -1,7 +1,9 @@
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Scenes;
 using Kelvardo.Engine.Tests.Support;
-using EngineResources = Kelvardo.Engine.Resources;
+using EngineResources = Kelvardo.Engine.Assets.Resources;
 
-namespace Kelvardo.Engine.Tests.Resources;
+namespace Kelvardo.Engine.Tests.Assets;
 
 /// <summary>Named templates and assets: fresh trees, and failures that are logged, never thrown.</summary>
 public sealed class TemplateTests : HeadlessTest

@@ -1,4 +1,5 @@
-namespace Kelvardo.Engine;
+
+namespace Kelvardo.Engine.InputSystem;
 
 /// <summary>Keyboard keys (and the back key, <see cref="Escape"/>), named as input scripts write them.</summary>
 public enum Key

@@ -1,7 +1,9 @@
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.InputSystem;
 using Kelvardo.Engine.Tests.Support;
-using EngineInput = Kelvardo.Engine.Input;
+using EngineInput = Kelvardo.Engine.InputSystem.Input;
 
-namespace Kelvardo.Engine.Tests.Input;
+namespace Kelvardo.Engine.Tests.InputSystem;
 
 /// <summary>"Horizontal" and "Vertical" from the keyboard: a ramp of 3 a second each way, snapping through zero.</summary>
 public sealed class KeyboardAxisTests : HeadlessTest
