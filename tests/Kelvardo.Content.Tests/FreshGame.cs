@@ -4,9 +4,6 @@ using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Scenes;
 using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
-using Kelvardo.Game.Missions;
-using Kelvardo.Game.Services;
-using Kelvardo.Game.Vehicle;
 
 namespace Kelvardo.Content.Tests;
 
@@ -20,17 +17,13 @@ internal static class FreshGame
         Resources.Clear();
         SceneManager.Clear();
         SettingsStore.Current = SettingsStore.InMemory();
-        Config.ResetToInitialValues();
-        UniversalInputProvider.AxisInput = default;
-        ServiceCallLog.Clear();
-        StarsOne.allStars.Clear();
+        GameState.Reset();
     }
 
     /// <summary><see cref="Reset"/>, then the whole game's content registered as the executable does.</summary>
     public static void Register()
     {
         Reset();
-        MissionManager.StartInMission = 0;
         GameContent.ForgetRegistration();
         GameContent.RegisterAll();
     }

@@ -13,7 +13,7 @@ public sealed class ProgramTests : IDisposable
     public ProgramTests()
     {
         Log.ToConsole = false;
-        Config.ResetToInitialValues();
+        GameState.Reset();
     }
 
     public void Dispose()

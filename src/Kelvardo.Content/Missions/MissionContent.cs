@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kelvardo.Engine.Assets;
 using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.Core;
@@ -7,20 +8,34 @@ namespace Kelvardo.Content.Missions;
 
 /// <summary>
 /// The campaign's scene objects: "Missions" with the mission manager and the 40 start zones,
-/// "MainStars" with the ten bonus stars, and the templates of the missions built so far
-/// ("mission/M1-prefab", "mission/M20-prefab", "mission/M35-prefab"), the map marker and the
-/// bonus-star burst. Positions come from the world layout through <see cref="MissionSites"/>.
+/// "MainStars" with the ten bonus stars, the map marker and the bonus-star burst, and the
+/// template of every mission a kind of <see cref="MissionKindTable"/> plays. Positions come
+/// from the world layout through <see cref="MissionSites"/>.
 /// </summary>
 public static class MissionContent
 {
-    /// <summary>Registers the mission templates; <paramref name="sites"/> defaults to the game's world.</summary>
+    /// <summary>Registers the kinds of mission and their templates; <paramref name="sites"/> defaults to the game's world.</summary>
     public static void Register(MissionSites? sites = null)
     {
         Resources.RegisterTemplate(MissionMarkerTemplate.Name, MissionMarkerTemplate.Build);
         Resources.RegisterTemplate(BonusStarBuilder.EffectName, BonusStarBuilder.BuildEffect);
-        foreach (var (id, scenery) in RescueTemplates.Missions)
-            Resources.RegisterTemplate(RescueTemplates.TemplateName(id), () => RescueTemplates.Build(sites ?? MissionSites.World, id, scenery));
+        var catalogue = InitMissions.Catalogue();
+        foreach (var kind in MissionKindTable.All) RegisterKind(kind, catalogue, sites);
     }
+
+    /// <summary>Registers a kind and the template of each of <paramref name="missions"/> it plays.</summary>
+    public static void RegisterKind(MissionKindContent kind, IEnumerable<OneMission> missions, MissionSites? sites = null)
+    {
+        MissionKinds.Register(kind.Kind);
+        foreach (var mission in missions)
+        {
+            if (!kind.Kind.Serves(mission)) continue;
+            var record = mission;
+            Resources.RegisterTemplate(TemplateName(record.Id), () => kind.BuildTemplate(sites ?? MissionSites.World, record));
+        }
+    }
+
+    public static string TemplateName(int id) => "mission/M" + id.ToString(CultureInfo.InvariantCulture) + "-prefab";
 
     /// <summary>"Missions": the mission manager, its sound and materials, and one start zone per catalogue mission, in catalogue order.</summary>
     public static GameObject BuildMissionsObject(MissionSites? sites = null)

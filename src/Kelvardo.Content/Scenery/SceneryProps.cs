@@ -63,7 +63,7 @@ public static class SceneryProps
             blade.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 9f, 0f), blade.Transform.LocalRotation);
         }
         // A red lamp on top for aircraft, blinking.
-        var lamp = Part(go.Transform, "Beacon", MeshBuilder.Sphere(0.35f, 8, 6), Color.White, new Vector3(0f, 39.6f, 1.5f), unlit: true);
+        var lamp = Part(go.Transform, "Aircraft lamp", MeshBuilder.Sphere(0.35f, 8, 6), Color.White, new Vector3(0f, 39.6f, 1.5f), unlit: true);
         var blink = lamp.AddComponent<Clignote>();
         blink.colorWarn = new Color(1f, 0.08f, 0.05f);
         blink.trigger = index * 0.4f;

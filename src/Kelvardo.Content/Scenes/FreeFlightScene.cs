@@ -8,6 +8,7 @@ using Kelvardo.Content.Ui;
 using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Engine.Scenes;
+using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
 using Kelvardo.Game.UI;
 
@@ -27,7 +28,9 @@ public static class FreeFlightScene
 
     private static void Build()
     {
-        // Start-up comes first: every other object looks up the player car it creates when it wakes.
+        // Nothing of an earlier visit carries over; start-up then comes first: every other object
+        // looks up the player car it creates when it wakes.
+        GameState.ResetScene();
         SceneStart.Create(initCar: true);
         var world = WorldBuilder.Build();
         SceneryProps.Build(world.Layout);

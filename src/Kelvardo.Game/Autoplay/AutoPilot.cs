@@ -6,15 +6,13 @@ using Kelvardo.Engine.UI;
 using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
-using Kelvardo.Game.Missions.Scenarios;
 
 namespace Kelvardo.Game.Autoplay;
 
 /// <summary>
 /// Plays like a player: drives to a mission's start zone when one is asked for, confirms the
-/// briefing, drives the running mission to its goal, and confirms the result dialogs, all
-/// with the keys a player would press. It knows the goal of rescue missions (their beacon);
-/// other kinds of mission are taught to it as their scenarios are built.
+/// briefing, plays the running mission the way its kind's <see cref="MissionPlay"/> says, and
+/// confirms the result dialogs, all with the keys and axes a player would use.
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
@@ -39,9 +37,16 @@ public sealed class AutoPilot : Behaviour
     private AutoDriver? driver;
     private Transform? goal;
     private float launchedAt = -1f;
-    private Transform? missionGoal;
+    private GameObject? playedContent;
+    private MissionPlay? play;
     private bool enterHeld;
     private bool winShown;
+
+    /// <summary>The driver at the wheel of the player's car.</summary>
+    public AutoDriver? Driver => driver;
+
+    /// <summary>The player's car.</summary>
+    public Transform? Car => driver?.car;
 
     protected override void Start()
     {
@@ -97,19 +102,36 @@ public sealed class AutoPilot : Behaviour
         if (Config.MissionStep == Config.mstepInGame)
         {
             if (launchedAt < 0f) launchedAt = Time.TimeSinceStart;
-            // Looked up once per launch (a retry builds the content anew).
-            if (missionGoal is null || !missionGoal.GameObject.IsAlive()) missionGoal = MissionGoal();
-            Steer(missionGoal, stopAtEnd: false);
+            PlayMission();
             return;
         }
         if (Config.MissionStep == Config.mstepNone && zoneToVisit > 0 && Result is null)
         {
             var zone = ZoneOf(zoneToVisit);
-            Steer(zone?.Transform, stopAtEnd: true);
+            DriveTo(zone?.Transform, stopAtEnd: true);
         }
     }
 
-    private void Steer(Transform? target, bool stopAtEnd)
+    // The play is made once per launch: a retry builds the content anew.
+    private void PlayMission()
+    {
+        var content = MissionManager.instance?.MissionContent;
+        if (content != playedContent)
+        {
+            playedContent = content;
+            play = null;
+            goal = null;
+            var kind = MissionKinds.For(Config.currentMISSION);
+            if (content is null) Log.Error("AutoPilot: the running mission has no scene content to play");
+            else if (kind is null) Log.Error($"AutoPilot: no kind of mission plays mission {Config.currentMISSION?.Id}");
+            else play = kind.CreatePlay(content);
+        }
+        if (play is null) driver?.Stop();
+        else play.Drive(this);
+    }
+
+    /// <summary>Drives to <paramref name="target"/> by the planner's way, planning again when the car has strayed from it or the target changed.</summary>
+    public void DriveTo(Transform? target, bool stopAtEnd = false)
     {
         if (driver is null || driver.car is null) return;
         if (target is null)
@@ -127,9 +149,6 @@ public sealed class AutoPilot : Behaviour
         way.Insert(0, driver.car.Position);
         driver.Follow(new DrivingPath(way, driver.style, stopAtEnd));
     }
-
-    /// <summary>Where the running mission wants the car.</summary>
-    private static Transform? MissionGoal() => GameObject.FindFirstObjectByType<RescueMain>()?.Beacon;
 
     private static StartMission? ZoneOf(int id)
     {

@@ -48,7 +48,7 @@ public static class AutoplayRun
         pilot.planner = planner;
         pilot.continueAfterWin = continueAfterWin;
         if (style is not null) pilot.style = style;
-        float limit = (Config.currentMISSION.Type == Config.typeRescue ? Config.currentMISSION.opt1 : 0f) + SpareSeconds;
+        float limit = (MissionKinds.For(Config.currentMISSION)?.TimeLimit(Config.currentMISSION) ?? 0f) + SpareSeconds;
         int frames = (int)MathF.Ceiling(limit / host.Options.FrameTime);
         bool ended = host.RunUntil(() => pilot.Finished, frames);
         var result = pilot.Result;

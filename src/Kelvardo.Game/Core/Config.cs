@@ -121,7 +121,7 @@ public static class Config
 
     static Config() => ResetToInitialValues();
 
-    /// <summary>Puts every field back to its value at process start.</summary>
+    /// <summary>Puts every field back to its value at process start (<see cref="GameState.Reset"/> does it for the whole game).</summary>
     [MemberNotNull(nameof(AllMissions), nameof(winScore), nameof(BundleID))]
     internal static void ResetToInitialValues()
     {
@@ -150,11 +150,25 @@ public static class Config
         guiskin = null;
         TwoPi = 6.2831855f;
 
+        AllMissions = new List<OneMission>();
+        ResetSceneState();
+        ObjectDistance = 0f;
+        SpeedAdjust = 3.1f;
+        DEBUG = false;
+        BundleID = "com.zorvel.Kelvardo";
+        isInitailzed = false;
+        myToast = null;
+        cachedShowIntro = true;
+    }
+
+    /// <summary>The game-scene state back to its start: no step, no mission, no score.</summary>
+    [MemberNotNull(nameof(winScore))]
+    internal static void ResetSceneState()
+    {
         step = stepRotation;
         LastStep = 0;
         MissionStep = mstepNone;
         showGUI = false;
-        AllMissions = new List<OneMission>();
         currentMISSION = null;
         nbMission = 0;
         winNbStar = 0;
@@ -164,13 +178,6 @@ public static class Config
         detectGrass = false;
         refreshObjectQuality = false;
         refreshObjectQualityTime = 0f;
-        ObjectDistance = 0f;
-        SpeedAdjust = 3.1f;
-        DEBUG = false;
-        BundleID = "com.zorvel.Kelvardo";
-        isInitailzed = false;
-        myToast = null;
-        cachedShowIntro = true;
     }
 
     // Only an exact 1 counts: older builds may have left other values behind.

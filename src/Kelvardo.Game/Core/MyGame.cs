@@ -4,7 +4,6 @@ using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.InputSystem;
 using Kelvardo.Engine.Scenes;
 using Kelvardo.Game.Missions;
-using Kelvardo.Game.Missions.Hooks;
 using Kelvardo.Game.UI;
 
 namespace Kelvardo.Game.Core;
@@ -33,14 +32,12 @@ public sealed class MyGame : Behaviour
     {
         if (Config.showIntro && GameObject.Find(IntroCamName) is not null)
         {
-            Config.Step = Config.stepIntroCam;
+            GameSteps.Apply(GameEvent.IntroStarted, null);
             Missions()?.showSkipButton();
         }
         else
         {
-            var story = GameObject.FindFirstObjectByType<IStoryOverlay>(includeInactive: true);
-            if (story is not null) Guard("doYourThing", () => story.doYourThing(true, false));
-            Config.Step = Config.stepRotation;
+            GameSteps.Apply(GameEvent.SceneOpened, null);
             GameObject.Find(CanvasName)?.SetActive(false);
         }
         Config.winNbStar = 0;
@@ -80,10 +77,7 @@ public sealed class MyGame : Behaviour
             wait2sec += Time.DeltaTime;
             if (wait2sec > SettleSeconds)
             {
-                ObjectSwitch.Set(allControl, true);
-                Config.showGUI = true;
-                Config.Step = Config.stepInGameButNotReady;
-                Config.LastStep = Config.Step;
+                GameSteps.Apply(GameEvent.Settled, allControl);
                 mustWait = false;
             }
         }
@@ -131,16 +125,4 @@ public sealed class MyGame : Behaviour
         GameObject.FindIncludingInactive(MissionManager.ObjectName)?.GetComponent<MissionManager>() ?? MissionManager.instance;
 
     private static void Hide(string name) => GameObject.FindIncludingInactive(name)?.SetActive(false);
-
-    private static void Guard(string what, Action call)
-    {
-        try
-        {
-            call();
-        }
-        catch (Exception ex)
-        {
-            Log.Error($"MyGame: {what} failed: {ex.Message}");
-        }
-    }
 }

@@ -1,27 +1,26 @@
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Game.Core;
-using Kelvardo.Game.Missions.Hooks;
+using Kelvardo.Game.Scenery;
 
 namespace Kelvardo.Game.Missions;
 
 /// <summary>
-/// A finish zone in a mission's content: the car reaching it wins the mission a moment later,
-/// after the scenario has worked out its result. With a blinking warning beside it, the zone
-/// waits until the scenario switches the warning on.
+/// A finish zone in a mission's content: the car reaching it wins the mission a moment later.
+/// With a blinking warning beside it, the zone waits until the scenario switches the warning on.
 /// </summary>
 public sealed class EndMission : Behaviour
 {
     public float WaitTime = 0.8f;
     public bool isFin;
     public MissionManager? manageMission;
-    public IWarningBlink? myWarn;
+    public Clignote? myWarn;
 
     protected override void Start()
     {
         isFin = false;
         manageMission = GameObject.Find(MissionManager.ObjectName)?.GetComponent<MissionManager>() ?? MissionManager.instance;
-        myWarn = GetComponent<IWarningBlink>();
+        myWarn = GetComponent<Clignote>();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -40,21 +39,7 @@ public sealed class EndMission : Behaviour
             isFin = false;
             return;
         }
-        ScoreScenario();
-        if (GameObject.FindFirstObjectByType<IOffCourseProbe>() is Component probe) Destroy(probe);
         manageMission?.WinMission();
         isFin = false;
-    }
-
-    private static void ScoreScenario()
-    {
-        string? scorer = Config.currentMISSION?.Type switch
-        {
-            Config.typeParking or Config.typePedestrian or Config.typeParcours or Config.typeDemolitionCount or Config.typeDodge => "Mission",
-            Config.typeFollowMe => "AI",
-            _ => null,
-        };
-        if (scorer is null) return;
-        GameObject.Find(scorer)?.GetComponent<IFinishZoneScoring>()?.ScoreAtFinish();
     }
 }

@@ -100,12 +100,18 @@ public static class InitMissions
     {
         if (Config.AllMissions is null) Config.AllMissions = new List<OneMission>(Numbers.Length);
         else Config.AllMissions.Clear();
+        Config.AllMissions.AddRange(Catalogue());
+    }
 
+    /// <summary>A fresh copy of the 40 records, in catalogue order.</summary>
+    public static List<OneMission> Catalogue()
+    {
+        var missions = new List<OneMission>(Numbers.Length);
         for (int i = 0; i < Numbers.Length; i++)
         {
             var n = Numbers[i];
             var t = Texts[i];
-            Config.AllMissions.Add(new OneMission
+            missions.Add(new OneMission
             {
                 Id = n.Id,
                 Type = n.Type,
@@ -126,5 +132,6 @@ public static class InitMissions
                 introCam3 = t.introCam3,
             });
         }
+        return missions;
     }
 }

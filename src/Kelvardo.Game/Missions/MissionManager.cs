@@ -9,7 +9,6 @@ using Kelvardo.Engine.Scheduling;
 using Kelvardo.Engine.Settings;
 using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Core;
-using Kelvardo.Game.Missions.Hooks;
 using Kelvardo.Game.Services;
 using Kelvardo.Game.UI;
 using Kelvardo.Game.Vehicle;
@@ -66,8 +65,6 @@ public sealed class MissionManager : Behaviour, IMissionEvents
     public Write? myWrite;
     public CameraMove? myCam;
     public StarsMain? starsMain;
-    public IMissionMinimap? map;
-    public IStoryOverlay? story;
 
     public Material? StarOn;
     public Material? StarOff;
@@ -88,6 +85,9 @@ public sealed class MissionManager : Behaviour, IMissionEvents
 
     private GameObject? missionContent;
 
+    /// <summary>The running mission's scene content, from launch until it is cleared; null otherwise.</summary>
+    public GameObject? MissionContent => missionContent.IsAlive() ? missionContent : null;
+
     protected override void Awake()
     {
         if (instance is null || !instance.IsAlive()) instance = this;
@@ -105,7 +105,6 @@ public sealed class MissionManager : Behaviour, IMissionEvents
             else if (DirectLost) Invoke(LostMission, DirectResultDelay);
         }
 
-        if (map is not null) Guard("InitMapMarkers", () => map.InitMapMarkers(allMission));
         tabStar = new int[Config.AllMissions.Count];
         SetStarTab();
     }
@@ -133,8 +132,6 @@ public sealed class MissionManager : Behaviour, IMissionEvents
         myWrite = camera?.GetComponent<Write>();
         myCam = camera?.GetComponent<CameraMove>();
         starsMain = GameObject.FindIncludingInactive(MainStarsName)?.GetComponent<StarsMain>();
-        map = GameObject.FindFirstObjectByType<IMissionMinimap>(includeInactive: true);
-        story = GameObject.FindFirstObjectByType<IStoryOverlay>(includeInactive: true);
         if (myLoadingMissionGui is null || myWinGui is null || myLostGui is null)
             Log.Error("MissionManager: a mission dialog is missing (LoadingMissionBox, WinBox or LostBox); its screen will not show");
     }
@@ -183,9 +180,7 @@ public sealed class MissionManager : Behaviour, IMissionEvents
         var store = SettingsStore.Current;
         for (int i = 0; i < missions.Count; i++)
         {
-            int stars = store.GetInt(SettingsKeys.Mission(missions[i].Id), SettingsKeys.MissionDefault);
-            tabStar[i] = stars;
-            if (map is not null) Guard("AdjustMissionStars", () => map.AdjustMissionStars(i, stars));
+            tabStar[i] = store.GetInt(SettingsKeys.Mission(missions[i].Id), SettingsKeys.MissionDefault);
         }
     }
 
@@ -236,7 +231,7 @@ public sealed class MissionManager : Behaviour, IMissionEvents
         if (zone is not null) PlaceCar(zone.ReSpawn);
         Config.refreshObjectQualityTime = 999f;
         myWrite?.Clear();
-        Config.MissionStep = Config.mstepNone;
+        GameSteps.Apply(GameEvent.Spawned, allControl);
         ActiveAllMissions(true);
         playerMove?.ResetPlayer(0);
         playerCar?.ResetVehicle();
@@ -248,10 +243,7 @@ public sealed class MissionManager : Behaviour, IMissionEvents
     public void PreLaunchMission(StartMission zone)
     {
         if (zone is null) return;
-        ShowControls(false);
-        Config.showGUI = false;
-        Config.MissionStep = Config.mstepLoading;
-        Config.Step = Config.stepLoadingMission;
+        GameSteps.Apply(GameEvent.ZoneEntered, allControl);
         GetComponent<AudioSource>()?.Play();
         currentMissionStart = zone;
         Config.currentMISSION = RecordFor(zone.ID);
@@ -278,7 +270,6 @@ public sealed class MissionManager : Behaviour, IMissionEvents
             return;
         }
         Config.detectGrass = false;
-        if (story is not null) Guard("doYourThing", () => story.doYourThing(false, false));
         FirebaseAnalyticsManager.LogScreen("Mission " + Config.nbMission.ToString(CultureInfo.InvariantCulture));
         if (zone.SpawnStart is not null && myPlayer is not null)
         {
@@ -288,10 +279,7 @@ public sealed class MissionManager : Behaviour, IMissionEvents
         }
         myLoadingMissionGui?.showLoadingMission(false, LoadingMissionGui.typeBriefing);
         ActiveAllMissions(false);
-        Config.Step = Config.stepInGameButNotReady;
-        Config.MissionStep = Config.mstepInGame;
-        ShowControls(true);
-        Config.showGUI = true;
+        GameSteps.Apply(GameEvent.Launched, allControl);
         if (!DirectLaunch)
         {
             string name = ContentName(zone);
@@ -299,7 +287,6 @@ public sealed class MissionManager : Behaviour, IMissionEvents
             if (missionContent is not null) missionContent.Name = name;
         }
         SetupMission(true);
-        SetMinimapShown(false);
         if (Config.currentMISSION?.isGyrophare == true) SetLights(true);
         StartCoroutine(ArmGrassDetection());
     }
@@ -320,7 +307,6 @@ public sealed class MissionManager : Behaviour, IMissionEvents
             zone.setup = true;
             SetAll(zone.HideObject_M, false);
             if (zone.Speed_M != 0f && playerCar is not null) playerCar.MaxSpeedForward = zone.Speed_M;
-            if (GameObject.FindFirstObjectByType<IHelicopterFollow>() is not null) myCam?.SetVerticalFollowOffset(zone.CamOffsetY);
             return;
         }
         if (!zone.setup) return;
@@ -341,7 +327,6 @@ public sealed class MissionManager : Behaviour, IMissionEvents
         var content = missionContent.IsAlive() ? missionContent : zone is null ? null : GameObject.FindIncludingInactive(ContentName(zone));
         if (content is not null) Destroy(content);
         missionContent = null;
-        SetMinimapShown(true);
     }
 
     // ---- win ----
@@ -366,12 +351,9 @@ public sealed class MissionManager : Behaviour, IMissionEvents
         store.Save();
         if (!before && areAllLevelsComplete()) FirebaseAnalyticsManager.LogScreen("user_completed_game");
         FirebaseAnalyticsManager.LogEvent("Level Complete", "NumComplete", lastCompletedLevelCount);
-        Config.Step = Config.stepWinMission;
-        Config.MissionStep = Config.mstepEnd;
+        GameSteps.Apply(GameEvent.Won, allControl);
         myWinGui?.showWin(true);
         playerMove?.ResetPlayer(1);
-        ShowControls(false);
-        Config.showGUI = false;
     }
 
     public bool areAllLevelsComplete()
@@ -399,11 +381,8 @@ public sealed class MissionManager : Behaviour, IMissionEvents
         myWinGui?.showWin(false);
         ClearMission();
         myWrite?.Clear();
-        Config.Step = Config.stepInGameButNotReady;
-        Config.MissionStep = Config.mstepNone;
+        GameSteps.Apply(GameEvent.Continued, allControl);
         ActiveAllMissions(true);
-        ShowControls(true);
-        Config.showGUI = true;
     }
 
     public void onClickRetryMission()
@@ -416,8 +395,7 @@ public sealed class MissionManager : Behaviour, IMissionEvents
     private void Retry()
     {
         ClearMission();
-        Config.MissionStep = Config.mstepLoading;
-        Config.Step = Config.stepLoadingMission;
+        GameSteps.Apply(GameEvent.Retried, allControl);
         LaunchLoadingMission();
     }
 
@@ -430,9 +408,7 @@ public sealed class MissionManager : Behaviour, IMissionEvents
             Log.Info($"MissionManager: a loss arrived in step {Config.Step}; ignored");
             return;
         }
-        Config.Step = Config.stepFinFailed;
-        Config.showGUI = false;
-        ShowControls(false);
+        GameSteps.Apply(GameEvent.Lost, allControl);
         playerMove?.ResetPlayer(0);
         myLostGui?.ToggleLostScreen(true);
     }
@@ -447,9 +423,7 @@ public sealed class MissionManager : Behaviour, IMissionEvents
         }
         // The car was lost while roaming.
         SpawnCar(null, false);
-        Config.showGUI = true;
-        Config.Step = Config.stepInGame;
-        ShowControls(true);
+        GameSteps.Apply(GameEvent.Respawned, allControl);
     }
 
     public void onClickLostEndAbort()
@@ -482,23 +456,21 @@ public sealed class MissionManager : Behaviour, IMissionEvents
         CancelInvoke();
         if (!spawned) SpawnCar(null, false);
         myLoadingMissionGui?.showLoadingMission(false, LoadingMissionGui.typeBriefing);
-        ShowControls(true);
-        Config.showGUI = true;
-        Config.Step = Config.stepInGame;
+        GameSteps.Apply(GameEvent.Aborted, allControl);
     }
 
     public void onClickPauseRetry()
     {
-        var pause = PauseMenuHook.lastInstance;
-        if (pause is not null) Guard("askForPause", () => pause.askForPause(false, false));
+        var pause = PauseGui.lastInstance;
+        if (pause.IsAlive()) pause!.askForPause(false, false);
         Retry();
     }
 
     public void onClickPauseAbort()
     {
-        var pause = PauseMenuHook.lastInstance;
-        if (pause is not null) Guard("askForPause", () => pause.askForPause(true, false));
-        (pause?.myMissions ?? this).onClickAbortMission();
+        var pause = PauseGui.lastInstance;
+        if (pause.IsAlive()) pause!.askForPause(true, false);
+        (pause.IsAlive() ? pause!.myMissions ?? this : this).onClickAbortMission();
     }
 
     // ---- out of fuel ----
@@ -510,9 +482,7 @@ public sealed class MissionManager : Behaviour, IMissionEvents
             Log.Info($"MissionManager: out of fuel outside free roaming (step {Config.Step}); ignored");
             return;
         }
-        ShowControls(false);
-        Config.showGUI = false;
-        Config.Step = Config.stepRefuel;
+        GameSteps.Apply(GameEvent.OutOfFuel, allControl);
         playerMove?.ResetPlayer(0);
         myWrite?.ecrireLimit(true, NeedGas);
         Invoke(LoadingFuelStart, RefuelDialogDelay);
@@ -527,10 +497,7 @@ public sealed class MissionManager : Behaviour, IMissionEvents
     public void onClickLoadingRefuelEnd()
     {
         myLoadingMissionGui?.showLoadingMission(false, LoadingMissionGui.typeRefuel);
-        Config.Step = Config.stepInGameButNotReady;
-        Config.MissionStep = Config.mstepNone;
-        ShowControls(true);
-        Config.showGUI = true;
+        GameSteps.Apply(GameEvent.Refuelled, allControl);
     }
 
     // ---- intro skip button ----
@@ -582,36 +549,11 @@ public sealed class MissionManager : Behaviour, IMissionEvents
         Config.refreshObjectQualityTime = 999f;
     }
 
-    private void ShowControls(bool on) => ObjectSwitch.Set(allControl, on);
-
-    private void SetLights(bool on)
-    {
-        if (myGyro is not null) Guard("EmergencyLights.SetActive", () => myGyro.SetActive(on));
-    }
-
-    private void SetMinimapShown(bool on)
-    {
-        if (map is not Component minimap || !minimap.IsAlive()) return;
-        if (Config.DEBUG) Utils.Log(on ? "activating minimap" : "Deactivating minimap");
-        minimap.GameObject.SetActive(on);
-    }
+    private void SetLights(bool on) => myGyro?.SetActive(on);
 
     private static void SetAll(GameObject[]? objects, bool on)
     {
         if (objects is null) return;
         foreach (var go in objects) ObjectSwitch.Set(go, on);
-    }
-
-    // Components of later parts are reached through hooks; one that fails must not stop the mission flow.
-    private static void Guard(string what, Action call)
-    {
-        try
-        {
-            call();
-        }
-        catch (Exception ex)
-        {
-            Log.Error($"MissionManager: {what} failed: {ex.Message}");
-        }
     }
 }

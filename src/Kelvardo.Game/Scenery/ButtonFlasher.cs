@@ -80,6 +80,4 @@ public sealed class ButtonFlasher : Behaviour
         }
         UiPlace.SetPosition(Transform, originalPosition);
     }
-
-    internal static void ResetForTests() => timesShown = 0;
 }

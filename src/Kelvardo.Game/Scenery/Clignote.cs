@@ -1,6 +1,5 @@
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
-using Kelvardo.Game.Missions.Hooks;
 
 namespace Kelvardo.Game.Scenery;
 
@@ -8,12 +7,12 @@ namespace Kelvardo.Game.Scenery;
 /// A blinking warning: while warning, its renderers' material shows <see cref="colorWarn"/> for
 /// 1 s, then white for 0.6 s, and again. A finish zone beside it waits for it to be on.
 /// </summary>
-public sealed class Clignote : Behaviour, IWarningBlink
+public sealed class Clignote : Behaviour
 {
     public const float WarnSeconds = 1f;
     public const float WhiteSeconds = 0.6f;
 
-    public bool isWarning { get; set; } = true;
+    public bool isWarning = true;
     public Color colorWarn = new(1f, 0.15f, 0.1f);
     public MeshRenderer[] allRenderer = Array.Empty<MeshRenderer>();
 

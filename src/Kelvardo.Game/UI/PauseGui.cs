@@ -7,7 +7,6 @@ using Kelvardo.Engine.Settings;
 using Kelvardo.Engine.UI;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
-using Kelvardo.Game.Missions.Hooks;
 using Kelvardo.Game.Quality;
 using Kelvardo.Game.Services;
 
@@ -19,7 +18,7 @@ namespace Kelvardo.Game.UI;
 /// quality level, which take effect at once and are saved. It cannot open during the briefing,
 /// the result dialogs or the refuel stop; on the failure dialog it only pauses the audio.
 /// </summary>
-public sealed class PauseGui : Behaviour, IPauseMenu
+public sealed class PauseGui : Behaviour
 {
     public const string ControlButtonText = "Control : Buttons";
     public const string ControlWheelText = "Control : Wheel";
@@ -36,7 +35,7 @@ public sealed class PauseGui : Behaviour, IPauseMenu
     public Write? myWrite;
     public ManageGUI? myGui;
     public ManageQuality? myQuality;
-    public MissionManager? myMissions { get; set; }
+    public MissionManager? myMissions;
 
     public Text? textQuality;
     public Text? textControl;
@@ -66,14 +65,12 @@ public sealed class PauseGui : Behaviour, IPauseMenu
         dialogs ??= GameObject.FindFirstObjectByType<ManageDialog>(includeInactive: true);
         sliderQuality?.OnValueChanged.AddListener(onClick_Quality);
         lastInstance = this;
-        PauseMenuHook.lastInstance = this;
     }
 
     protected override void OnDestroy()
     {
         sliderQuality?.OnValueChanged.RemoveListener(onClick_Quality);
         if (lastInstance == this) lastInstance = null;
-        if (PauseMenuHook.lastInstance == this) PauseMenuHook.lastInstance = null;
     }
 
     public bool IsOpen => Config.Step == Config.stepPause;
@@ -94,10 +91,7 @@ public sealed class PauseGui : Behaviour, IPauseMenu
     private void Open()
     {
         Raise(true);
-        Config.LastStep = Config.Step;
-        Config.Step = Config.stepPause;
-        ObjectSwitch.Set(allControl, false);
-        Config.showGUI = false;
+        GameSteps.Apply(GameEvent.Paused, allControl);
         myWrite?.ecrirePause();
         Time.TimeScale = 0f;
         AudioListener.Pause = true;
@@ -111,22 +105,15 @@ public sealed class PauseGui : Behaviour, IPauseMenu
     {
         IAS_Manager.RefreshBanners(0, 1, false, null);
         Log.Info("unpause:  last step = " + Config.LastStep.ToString(CultureInfo.InvariantCulture) + " SIC=" + 7);
-        if (areWeReturningToTheGame)
+        bool toIntro = Config.LastStep == Config.stepIntroCam;
+        if (areWeReturningToTheGame && toIntro)
         {
-            if (Config.LastStep == Config.stepIntroCam)
-            {
-                myWrite?.Clear();
-                myMissions?.showSkipButton();
-            }
-            else
-            {
-                ObjectSwitch.Set(allControl, true);
-                Config.showGUI = true;
-            }
+            myWrite?.Clear();
+            myMissions?.showSkipButton();
         }
         Time.TimeScale = 1f;
         if (!Config.muteAll) AudioListener.Pause = false;
-        Config.Step = Config.LastStep;
+        GameSteps.Apply(areWeReturningToTheGame && !toIntro ? GameEvent.Resumed : GameEvent.LeftPause, allControl);
         myWrite?.clearPause();
         if (!areWeReturningToTheGame) return;
         Raise(false);

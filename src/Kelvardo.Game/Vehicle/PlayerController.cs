@@ -94,7 +94,7 @@ public sealed class PlayerController : Behaviour
         }
         else if (Config.Step == Config.stepInGameButNotReady)
         {
-            Config.Step = Config.stepInGame;
+            GameSteps.Apply(GameEvent.Ready, null);
             SetBrake(true);
         }
     }

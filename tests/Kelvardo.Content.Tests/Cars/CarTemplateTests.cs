@@ -22,7 +22,7 @@ public class CarTemplateTests : IDisposable
         Resources.Clear();
         SceneManager.Clear();
         SettingsStore.Current = SettingsStore.InMemory();
-        Config.ResetToInitialValues();
+        GameState.Reset();
         GameContent.ForgetRegistration();
         GameContent.RegisterAll();
         Host = new HeadlessHost();

@@ -26,8 +26,7 @@ public sealed class TrackFixture : IDisposable
         SettingsStore.Current = SettingsStore.InMemory();
         SettingsStore.Current.SetInt(SettingsKeys.Car, car);
         saved?.Invoke(SettingsStore.Current);
-        Config.ResetToInitialValues();
-        UniversalInputProvider.AxisInput = default;
+        GameState.Reset();
         GameContent.ForgetRegistration();
         GameContent.RegisterAll();
         Host = new HeadlessHost(new HeadlessOptions { FrameTime = frameTime });

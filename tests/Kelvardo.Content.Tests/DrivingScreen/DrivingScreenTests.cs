@@ -36,8 +36,7 @@ public sealed class DrivingScreenTests : IDisposable
         SceneManager.Clear();
         SettingsStore.Current = SettingsStore.InMemory();
         SettingsStore.Current.SetInt(SettingsKeys.ShowIntro, 0);
-        Config.ResetToInitialValues();
-        UniversalInputProvider.AxisInput = default;
+        GameState.Reset();
         GameContent.ForgetRegistration();
         GameContent.RegisterAll();
         SceneManager.Register(Build, SceneName);

@@ -5,7 +5,7 @@ using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
-using Kelvardo.Game.Missions.Scenarios;
+using Kelvardo.Game.Missions.Scenarios.Rescue;
 
 namespace Kelvardo.Content.Tests.Missions;
 

@@ -22,7 +22,7 @@ public sealed class PropTests : IDisposable
     {
         Log.ToConsole = false;
         Resources.Clear();
-        Config.ResetToInitialValues();
+        GameState.Reset();
         Config.Step = Config.stepInGame;
         Config.ObjectDistance = 200f;
         GameContent.ForgetRegistration();
@@ -36,7 +36,7 @@ public sealed class PropTests : IDisposable
         host.Dispose();
         Resources.Clear();
         GameContent.ForgetRegistration();
-        Config.ResetToInitialValues();
+        GameState.Reset();
         Log.ToConsole = true;
     }
 

@@ -27,7 +27,7 @@ public sealed class TrafficWorld : IDisposable
         Resources.Clear();
         SceneManager.Clear();
         SettingsStore.Current = SettingsStore.InMemory();
-        Config.ResetToInitialValues();
+        GameState.Reset();
         GameContent.ForgetRegistration();
         GameContent.RegisterAll();
         Host = new HeadlessHost();
@@ -71,7 +71,7 @@ public sealed class TrafficWorld : IDisposable
         Resources.Clear();
         SceneManager.Clear();
         GameContent.ForgetRegistration();
-        Config.ResetToInitialValues();
+        GameState.Reset();
         Log.ToConsole = true;
     }
 }

@@ -60,26 +60,16 @@ public class MissionPlacementTests
     {
         var record = Catalogue(id);
         var m = World.Mission(id);
-        var expected = record.Type switch
-        {
-            Config.typeRescue => MissionPlan.Rescue,
-            Config.typeCheckpoint => record.opt1 == 1f ? MissionPlan.GrassCourse : MissionPlan.ConeCourse,
-            Config.typeParcours => MissionPlan.StarCourse,
-            Config.typeFollowMe => record.opt3 == 0f ? MissionPlan.Helicopter : MissionPlan.TailCar,
-            Config.typeRadar => MissionPlan.SpeedTrap,
-            Config.typeRace => MissionPlan.Race,
-            Config.typePedestrian => MissionPlan.AnimalTrack,
-            Config.typeBirds => MissionPlan.Herding,
-            Config.typeDodge => MissionPlan.Dodge,
-            Config.typeNoEscape => MissionPlan.Takedown,
-            _ => throw new InvalidOperationException($"type {record.Type}"),
-        };
-        Assert.Equal(expected, m.Plan);
+        bool helicopter = record.Type == Config.typeFollowMe && record.opt3 == 0f;
         Assert.Equal(id is 10 or 22 ? 77.4f : 0f, m.Zone.Speed_M);
-        Assert.Equal(expected == MissionPlan.Helicopter ? MissionTable.HelicopterCamOffsetY : 4f, m.Zone.CamOffsetY);
-        if (expected == MissionPlan.SpeedTrap) Assert.Equal((int)record.opt1, m.Camera);
-        if (expected == MissionPlan.Race) Assert.Equal((int)record.opt2 - 1, m.Cars.Count);
-        if (expected == MissionPlan.Takedown) Assert.Equal((int)record.opt2, m.Cars.Count);
+        Assert.Equal(helicopter ? MissionTable.HelicopterCamOffsetY : 4f, m.Zone.CamOffsetY);
+        // What each type's options ask of the world: the camera of a speed trap, the racers and opponents.
+        if (record.Type == Config.typeRadar) Assert.Equal((int)record.opt1, m.Camera);
+        if (record.Type == Config.typeRace) Assert.Equal((int)record.opt2 - 1, m.Cars.Count);
+        if (record.Type == Config.typeNoEscape) Assert.Equal((int)record.opt2, m.Cars.Count);
+        if (record.Type == Config.typeRescue) Assert.NotNull(m.Incident);
+        if (record.Type is Config.typeCheckpoint or Config.typeParcours or Config.typeRace) Assert.NotEmpty(m.Gates);
+        if (record.Type == Config.typeFollowMe) Assert.True(helicopter ? m.Route.Count >= 2 : m.Cars.Count >= 1, $"mission {id} has nothing to follow");
     }
 
     // Sized so that a newcomer holding 90 km/h arrives in time and three stars take a good player's

@@ -9,7 +9,7 @@ public class ConfigTests
     public ConfigTests()
     {
         SettingsStore.Current = SettingsStore.InMemory();
-        Config.ResetToInitialValues();
+        GameState.Reset();
     }
 
     [Fact]
@@ -25,7 +25,7 @@ public class ConfigTests
         Config.BundleID = "x";
         Config.isInitailzed = true;
 
-        Config.ResetToInitialValues();
+        GameState.Reset();
 
         Assert.Equal(0, Config.STARS);
         Assert.Equal(Vector4.Zero, Config.COLORCAR);

@@ -8,7 +8,7 @@ public class StarAccountingTests
     public StarAccountingTests()
     {
         SettingsStore.Current = SettingsStore.InMemory();
-        Config.ResetToInitialValues();
+        GameState.Reset();
     }
 
     [Theory]

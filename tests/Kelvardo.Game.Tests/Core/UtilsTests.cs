@@ -12,7 +12,7 @@ public class UtilsTests
     public UtilsTests()
     {
         SettingsStore.Current = SettingsStore.InMemory();
-        Config.ResetToInitialValues();
+        GameState.Reset();
     }
 
     [Theory]

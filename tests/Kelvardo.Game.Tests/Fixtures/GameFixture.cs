@@ -20,7 +20,7 @@ public sealed class GameFixture : IDisposable
         Resources.Clear();
         SceneManager.Clear();
         SettingsStore.Current = store ?? SettingsStore.InMemory();
-        Config.ResetToInitialValues();
+        GameState.Reset();
         Host = new HeadlessHost(new HeadlessOptions { Width = width, Height = height, Dpi = dpi });
     }
 

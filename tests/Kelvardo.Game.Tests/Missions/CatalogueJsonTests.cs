@@ -17,7 +17,7 @@ public class CatalogueJsonTests
     public CatalogueJsonTests()
     {
         SettingsStore.Current = SettingsStore.InMemory();
-        Config.ResetToInitialValues();
+        GameState.Reset();
         InitMissions.setAllMissions();
     }
 

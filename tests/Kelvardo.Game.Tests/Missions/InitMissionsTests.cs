@@ -9,7 +9,7 @@ public class InitMissionsTests
     public InitMissionsTests()
     {
         SettingsStore.Current = SettingsStore.InMemory();
-        Config.ResetToInitialValues();
+        GameState.Reset();
         InitMissions.setAllMissions();
     }
 

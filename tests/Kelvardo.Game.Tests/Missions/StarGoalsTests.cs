@@ -9,7 +9,7 @@ public class StarGoalsTests
     public StarGoalsTests()
     {
         SettingsStore.Current = SettingsStore.InMemory();
-        Config.ResetToInitialValues();
+        GameState.Reset();
         InitMissions.setAllMissions();
     }
 

@@ -28,7 +28,7 @@ public sealed class QualityScene : IDisposable
         Resources.Clear();
         SceneManager.Clear();
         SettingsStore.Current = SettingsStore.InMemory();
-        Config.ResetToInitialValues();
+        GameState.Reset();
         Fps.FPS = 0;
         QualityTerrain.activeTerrains.Clear();
         before?.Invoke(SettingsStore.Current);

@@ -106,8 +106,8 @@ public class SceneryComponentTests
     [Fact]
     public void A_flashing_button_shows_once_per_process_then_flies_out()
     {
+        // The fixture starts from a fresh process: nothing shown yet.
         using var f = new DrivingFixture(frameTime: 0.05f);
-        ButtonFlasher.ResetForTests();
         var first = Flasher("First");
         f.Host.RunFrame();
         Assert.True(first.GameObject.ActiveSelf);
@@ -119,7 +119,6 @@ public class SceneryComponentTests
         Assert.True(first.GameObject.ActiveSelf);
         f.Host.RunSeconds(6f);
         Assert.False(first.GameObject.ActiveSelf);
-        ButtonFlasher.ResetForTests();
     }
 
     private static ButtonFlasher Flasher(string name)

@@ -8,7 +8,6 @@ using Kelvardo.Engine.UI;
 using Kelvardo.Game.Controls;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
-using Kelvardo.Game.Missions.Hooks;
 using Kelvardo.Game.Quality;
 using Kelvardo.Game.Tests.Fixtures;
 using Kelvardo.Game.UI;
@@ -34,7 +33,6 @@ public sealed class DrivingScreenScene : IDisposable
         Fixture = new GameFixture(width, height);
         if (touchMode) Fixture.Host.Runtime.TouchMode = true;
         InitMissions.setAllMissions();
-        PauseMenuHook.lastInstance = null;
         SceneManager.Register(() => Build(withGame, more), SceneName);
         SceneManager.Register(() => new GameObject("MenuMarker"), MenuName, "Menu", "Garage");
     }
@@ -120,7 +118,6 @@ public sealed class DrivingScreenScene : IDisposable
     {
         Time.TimeScale = 1f;
         AudioListener.Pause = false;
-        PauseMenuHook.lastInstance = null;
         Fixture.Dispose();
     }
 }

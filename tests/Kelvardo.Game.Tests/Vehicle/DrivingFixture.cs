@@ -26,12 +26,8 @@ public sealed class DrivingFixture : IDisposable
         Resources.Clear();
         SceneManager.Clear();
         SettingsStore.Current = SettingsStore.InMemory();
-        Config.ResetToInitialValues();
+        GameState.Reset();
         Config.Step = Config.stepInGame;
-        UniversalInputProvider.AxisInput = Vector2.Zero;
-        UniversalInputProvider.instance = null;
-        MinimapState.Expanded = false;
-        CameraRigInput.AxisReader = null;
         Host = new HeadlessHost(new HeadlessOptions { TouchMode = touchMode, FrameTime = frameTime });
     }
 
@@ -78,11 +74,7 @@ public sealed class DrivingFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        UniversalInputProvider.AxisInput = Vector2.Zero;
-        UniversalInputProvider.instance = null;
-        MinimapState.Expanded = false;
-        CameraRigInput.AxisReader = null;
-        Config.ResetToInitialValues();
+        GameState.Reset();
         Resources.Clear();
         SceneManager.Clear();
         Log.ToConsole = true;

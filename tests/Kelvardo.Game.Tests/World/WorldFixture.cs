@@ -30,7 +30,7 @@ public sealed class WorldFixture : IDisposable
         Resources.Clear();
         SceneManager.Clear();
         SettingsStore.Current = SettingsStore.InMemory();
-        Config.ResetToInitialValues();
+        GameState.Reset();
         Config.Step = Config.stepInGame;
         Config.ObjectDistance = 300f;
         AIMain.player = null;
@@ -125,7 +125,7 @@ public sealed class WorldFixture : IDisposable
         Log.LineWritten -= Capture;
         Resources.Clear();
         SceneManager.Clear();
-        Config.ResetToInitialValues();
+        GameState.Reset();
         AIMain.player = null;
         CarSpawnManager.self = null;
         ManageObject.self = null;

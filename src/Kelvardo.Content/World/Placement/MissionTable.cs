@@ -252,14 +252,14 @@ public static class MissionTable
     private static MissionPlacement Rescue(PlacementKit k, int id, string story, RoadSpot zone, Vector3 incident)
     {
         var way = k.AlongRoads(25f, (zone.Point.X, zone.Point.Y), (incident.X, incident.Z));
-        return new(id, MissionPlan.Rescue, story, k.Zone(id, zone)) { Incident = incident, Finish = incident, Route = way };
+        return new(id, story, k.Zone(id, zone)) { Incident = incident, Finish = incident, Route = way };
     }
 
     private static MissionPlacement Cones(PlacementKit k, int id, string story, RoadSpot zone, params (float X, float Z)[] course)
     {
         var way = k.Across(10f, course);
         var start = new Pose(way[0], Geometry.Ground.Heading(new Vector2(way[1].X - way[0].X, way[1].Z - way[0].Z)));
-        return new(id, MissionPlan.ConeCourse, story, k.Zone(id, zone, start))
+        return new(id, story, k.Zone(id, zone, start))
         {
             Route = way,
             Gates = k.Gates(way, 75f, ConeGateWidth),
@@ -271,7 +271,7 @@ public static class MissionTable
     {
         var all = new[] { (zone.Point.X, zone.Point.Y) }.Concat(via).ToArray();
         var way = k.AlongRoads(10f, all);
-        return new(id, MissionPlan.GrassCourse, story, k.Zone(id, zone, speed: speed))
+        return new(id, story, k.Zone(id, zone, speed: speed))
         {
             Route = way,
             Gates = k.Gates(way, 150f, GrassGateWidth),
@@ -284,7 +284,7 @@ public static class MissionTable
     {
         var way = k.Across(10f, course);
         var start = new Pose(way[0], Geometry.Ground.Heading(new Vector2(way[1].X - way[0].X, way[1].Z - way[0].Z)));
-        return new(id, MissionPlan.StarCourse, story, k.Zone(id, zone, start, hide: hide))
+        return new(id, story, k.Zone(id, zone, start, hide: hide))
         {
             Route = way,
             Gates = k.Gates(way, 60f, ConeGateWidth),
@@ -299,7 +299,7 @@ public static class MissionTable
     {
         var flight = k.Flight(HelicopterAltitude, waypoints);
         var last = waypoints[^1];
-        return new(id, MissionPlan.Helicopter, story, k.Zone(id, zone, camOffsetY: HelicopterCamOffsetY))
+        return new(id, story, k.Zone(id, zone, camOffsetY: HelicopterCamOffsetY))
         {
             Route = flight,
             LastScoringWaypoint = flight.Count - 2,
@@ -310,7 +310,7 @@ public static class MissionTable
     private static MissionPlacement Tail(PlacementKit k, int id, string story, RoadSpot zone, RoadSpot target, params (float X, float Z)[] via)
     {
         var car = k.Car("Target", target, via);
-        return new(id, MissionPlan.TailCar, story, k.Zone(id, zone, zone.Move(4f).Pose))
+        return new(id, story, k.Zone(id, zone, zone.Move(4f).Pose))
         {
             Cars = [car],
             Route = car.Route,
@@ -321,7 +321,7 @@ public static class MissionTable
     private static MissionPlacement Radar(PlacementKit k, int id, int camera, string story, RoadSpot zone, RoadSpot target, params (float X, float Z)[] via)
     {
         var car = k.Car("Target", target, via);
-        return new(id, MissionPlan.SpeedTrap, story, k.Zone(id, zone, zone.Move(6f).Pose))
+        return new(id, story, k.Zone(id, zone, zone.Move(6f).Pose))
         {
             Camera = camera,
             Cars = [car],
@@ -337,7 +337,7 @@ public static class MissionTable
         var first = k.Kerb(zone.Road.Name, via[0], via[1]);
         var grid = new[] { first.Move(-10f).Aside(first.Lateral - 4f), first.Move(-20f), first.Move(-20f).Aside(first.Lateral - 4f) };
         var racers = grid.Select((spot, i) => new CarRoute($"Racer {i + 1}", spot.Pose, way)).ToArray();
-        return new(id, MissionPlan.Race, story, k.Zone(id, zone, first.Pose))
+        return new(id, story, k.Zone(id, zone, first.Pose))
         {
             Route = way,
             Gates = k.Gates(way, 120f, GrassGateWidth),
@@ -364,7 +364,7 @@ public static class MissionTable
             var to = flat[at] - side;
             boars.Add(new AnimalSpot(k.At(from.X, from.Y), [k.At(to.X, to.Y)]));
         }
-        return new(id, MissionPlan.AnimalTrack, story, k.Zone(id, zone, start))
+        return new(id, story, k.Zone(id, zone, start))
         {
             Route = way,
             Gates = k.Gates(way, 100f, ConeGateWidth),
@@ -381,7 +381,7 @@ public static class MissionTable
         (float X, float Z) north = (-1030, 325), east = (-945, 258), west = (-1115, 262);
         AnimalSpot Dog(float x, float z, (float X, float Z) gate, (float X, float Z) beyond) =>
             new(k.At(x, z), k.Across(8f, (x, z), (gate.X, gate.Z), (beyond.X, beyond.Z)));
-        return new(9, MissionPlan.Herding, "Chase the guard dogs off the estate",
+        return new(9, "Chase the guard dogs off the estate",
             k.Zone(9, zone, spawn, hide: ["Estate_Gate_N", "Estate_Gate_E", "Estate_Gate_W"]))
         {
             Animals =
@@ -409,7 +409,7 @@ public static class MissionTable
         var fall = new FallZone("Gorge under the bridge", new Vector3(mid.X, (water - 2f + deckLow - 6f) * 0.5f, mid.Y),
             Geometry.Ground.Heading(bridge.End - bridge.Start), new Vector3(140f, deckLow - 6f - (water - 2f), bridge.Length + 20f));
         RoadSpot Oncoming(float metresBeyond) => new(bridge.Road, bridge.EndStation + metresBeyond, -1, bridge.Road.LaneOffset(0));
-        return new(11, MissionPlan.Dodge, "Find the race start across the gorge", k.Zone(11, zone, east.Pose))
+        return new(11, "Find the race start across the gorge", k.Zone(11, zone, east.Pose))
         {
             Route = way,
             Finish = way[^1],
@@ -426,7 +426,7 @@ public static class MissionTable
 
     private static MissionPlacement Dodge(PlacementKit k, int id, string story, RoadSpot zone, Vector3 finish,
         IReadOnlyList<Vector3> way, CarRoute[] cars, FallZone[] falls) =>
-        new(id, MissionPlan.Dodge, story, k.Zone(id, zone, new Pose(way[0], zone.Heading)))
+        new(id, story, k.Zone(id, zone, new Pose(way[0], zone.Heading)))
         {
             Route = way,
             Finish = finish,
@@ -438,7 +438,7 @@ public static class MissionTable
         (string Role, RoadSpot Start, (float X, float Z)[] Via)[] opponents, params (float X, float Z)[] obstacles)
     {
         var cars = opponents.Select(o => k.Car(o.Role, o.Start, o.Via)).ToArray();
-        return new(id, MissionPlan.Takedown, story, k.Zone(id, zone, zone.Move(6f).Pose, hide: hide))
+        return new(id, story, k.Zone(id, zone, zone.Move(6f).Pose, hide: hide))
         {
             Cars = cars,
             Route = cars[0].Route,

@@ -21,23 +21,6 @@ public sealed record StartZone(int Id, Pose Zone, Pose SpawnStart, Pose ReSpawn,
     public const float Radius = 7f;
 }
 
-/// <summary>The kind of scene content a mission's template builds.</summary>
-public enum MissionPlan
-{
-    Rescue,
-    ConeCourse,
-    GrassCourse,
-    StarCourse,
-    Helicopter,
-    TailCar,
-    SpeedTrap,
-    Race,
-    AnimalTrack,
-    Herding,
-    Dodge,
-    Takedown,
-}
-
 /// <summary>A gate of a course: its centre, the heading to pass it in and its width.</summary>
 public sealed record GatePoint(Vector3 Position, float Heading, float Width);
 
@@ -52,9 +35,9 @@ public sealed record FallZone(string Name, Vector3 Centre, float Heading, Vector
 
 /// <summary>
 /// Everything a mission's template needs from the world, in world positions. Lists that do not
-/// apply to the mission's plan are empty.
+/// apply to the mission's kind are empty.
 /// </summary>
-public sealed record MissionPlacement(int Id, MissionPlan Plan, string Story, StartZone Zone)
+public sealed record MissionPlacement(int Id, string Story, StartZone Zone)
 {
     /// <summary>Where the mission ends (finish zone, destination).</summary>
     public Vector3? Finish { get; init; }

@@ -6,7 +6,7 @@ using Kelvardo.Game.Core;
 using Kelvardo.Game.UI;
 using Kelvardo.Game.Vehicle;
 
-namespace Kelvardo.Game.Missions.Scenarios;
+namespace Kelvardo.Game.Missions.Scenarios.Rescue;
 
 /// <summary>
 /// A race against the clock to an incident site marked by a beacon: within 24 m of it wins, the

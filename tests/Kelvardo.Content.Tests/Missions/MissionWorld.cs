@@ -1,4 +1,8 @@
 using System.Numerics;
+using Kelvardo.Content.DrivingScreen;
+using Kelvardo.Content.Gui;
+using Kelvardo.Content.Missions;
+using Kelvardo.Content.Ui;
 using Kelvardo.Engine.Assets;
 using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.Core;
@@ -10,19 +14,18 @@ using Kelvardo.Engine.UI;
 using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
-using Kelvardo.Game.Missions.Scenarios;
+using Kelvardo.Game.Missions.Scenarios.Rescue;
 using Kelvardo.Game.Services;
-using Kelvardo.Game.Tests.Fixtures;
 using Kelvardo.Game.UI;
 using Kelvardo.Game.Vehicle;
 
-namespace Kelvardo.Game.Tests.Missions;
+namespace Kelvardo.Content.Tests.Missions;
 
 /// <summary>
-/// A small game scene on flat ground: the player car, the HUD, bare dialog boxes, the controls
-/// object, start zones for a few missions (each with its respawn point behind it and its start
-/// point ahead), bonus stars, and rescue templates whose beacon stands 300 m north of the start.
-/// The host runs 1/60 s frames.
+/// A small game scene on flat ground: the player car, the HUD, the game's dialogs and pause
+/// menu, the controls object, start zones for a few missions (each with its respawn point
+/// behind it and its start point ahead), bonus stars, and rescues whose beacon stands 300 m
+/// north of the start. The host runs 1/60 s frames.
 /// </summary>
 public sealed class MissionWorld : IDisposable
 {
@@ -35,19 +38,21 @@ public sealed class MissionWorld : IDisposable
 
     public MissionWorld(Action? moreScene = null, int[]? starIds = null)
     {
-        Fixture = new GameFixture(store: SettingsStore.InMemory());
+        FreshGame.Reset();
+        MainGuiSkin.Register();
         InitMissions.setAllMissions();
-        ServiceCallLog.Clear();
-        StarsOne.allStars.Clear();
-        foreach (int id in new[] { 1, 20, 35 }) Resources.RegisterTemplate("mission/M" + id + "-prefab", BuildRescue);
+        MissionContent.RegisterKind(new MissionKindContent(new RescueKind(), (_, _) => BuildRescue()), Config.AllMissions);
         Resources.RegisterTemplate("mission/M2-prefab", () => new GameObject("Course"));
         SceneManager.Register(() => Build(starIds ?? Array.Empty<int>(), moreScene), SceneName);
         SceneManager.Register(() => new GameObject("MenuMarker"), MenuName, "Menu");
+        Host = new HeadlessHost(new HeadlessOptions { Width = 1280, Height = 720 });
     }
 
-    public GameFixture Fixture { get; }
+    public HeadlessHost Host { get; }
 
-    public HeadlessHost Host => Fixture.Host;
+    public SettingsStore Store => SettingsStore.Current;
+
+    public PauseGui Pause => GameObject.FindIncludingInactive(ManageGUI.PauseBoxName)!.GetComponent<PauseGui>()!;
 
     public MissionManager Manager => MissionManager.instance!;
 
@@ -104,7 +109,12 @@ public sealed class MissionWorld : IDisposable
 
     public bool Open(GameObject box) => box.ActiveInHierarchy;
 
-    public void Dispose() => Fixture.Dispose();
+    public void Dispose()
+    {
+        Time.TimeScale = 1f;
+        AudioListener.Pause = false;
+        FreshGame.Release(Host);
+    }
 
     private static void Build(int[] starIds, Action? moreScene)
     {
@@ -112,10 +122,14 @@ public sealed class MissionWorld : IDisposable
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(3000f, 1f, 3000f);
 
+        new GameObject("StartUp").AddComponent<StartUp>();
         BuildCar();
-        new GameObject("Main Camera").AddComponent<Write>();
-        new GameObject("AllControls");
-        BuildDialogs();
+        HudContent.AttachTo(new GameObject(MissionManager.MainCameraName));
+        new GameObject(MissionManager.AllControlsName);
+        var dialogs = DialogContent.BuildDialogCanvas().GetComponent<ManageDialog>()!;
+        var pause = new GameObject(ManageGUI.PauseBoxName).AddComponent<PauseGui>();
+        dialogs.PauseUI = PausePanel.Build((dialogs.Canvas ?? dialogs.GameObject).Transform, pause);
+        pause.dialogs = dialogs;
         BuildMissions();
         BuildStars(starIds);
         moreScene?.Invoke();
@@ -153,63 +167,6 @@ public sealed class MissionWorld : IDisposable
             zone.SpawnStart = new GameObject("SpawnStart", zoneObject.Transform).Transform;
             zone.SpawnStart.LocalPosition = new Vector3(0f, 0.6f, 15f);
         }
-    }
-
-    private static void BuildDialogs()
-    {
-        var root = new GameObject("DialogCanvas");
-        var manage = root.AddComponent<ManageDialog>();
-        root.AddComponent<DialogBackKey>();
-        var screen = new GameObject("DialogScreen", root.Transform);
-        manage.Canvas = screen;
-
-        var briefing = new GameObject("LoadingMissionBox", screen.Transform);
-        var gui = briefing.AddComponent<LoadingMissionGui>();
-        gui.NbMission = Text("NbMission", briefing);
-        gui.NameMission = Text("NameMission", briefing);
-        gui.goalScore1 = Text("goalScore1", briefing);
-        gui.goalScore2 = Text("goalScore2", briefing);
-        gui.goalScore3 = Text("goalScore3", briefing);
-        gui.Label1 = Text("Label1", briefing);
-        gui.Objective = Text("Objective", briefing);
-        gui.KMtext = Text("KMtext", briefing);
-        gui.Speedtext = Text("Speedtext", briefing);
-        gui.Startext = Text("Startext", briefing);
-        gui.BtGo = ButtonObject("BtGo", briefing);
-        gui.BtLoading = new GameObject("BtLoading", briefing.Transform);
-        gui.UILoadingMission = new GameObject("UILoadingMission", briefing.Transform);
-        gui.UIRefuel = new GameObject("UIRefuel", briefing.Transform);
-        manage.LoadingMission = briefing;
-
-        var win = new GameObject("WinBox", screen.Transform);
-        var winGui = win.AddComponent<WinGui>();
-        winGui.myScore = Text("myScore", win);
-        winGui.goalScore1 = Text("goalScore1", win);
-        winGui.goalScore2 = Text("goalScore2", win);
-        winGui.goalScore3 = Text("goalScore3", win);
-        winGui.IASPanel = new GameObject("IASPanel", win.Transform);
-        manage.WinUI = win;
-
-        var lost = new GameObject("LostBox", screen.Transform);
-        var lostGui = lost.AddComponent<LostGui>();
-        var retry = ButtonObject("BtRetry", lost);
-        lostGui.myRetry = Text("Caption", retry);
-        lostGui.myBTAbortMission = new GameObject("BtAbort", lost.Transform);
-        manage.LostUI = lost;
-
-        briefing.SetActive(false);
-        win.SetActive(false);
-        lost.SetActive(false);
-        screen.SetActive(false);
-    }
-
-    private static Text Text(string name, GameObject parent) => new GameObject(name, parent.Transform).AddComponent<Text>();
-
-    private static GameObject ButtonObject(string name, GameObject parent)
-    {
-        var go = new GameObject(name, parent.Transform);
-        go.AddComponent<Button>();
-        return go;
     }
 
     private static void BuildStars(int[] ids)

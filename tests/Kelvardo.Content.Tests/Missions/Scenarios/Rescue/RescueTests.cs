@@ -1,10 +1,10 @@
 using System.Numerics;
 using Kelvardo.Engine.Core;
 using Kelvardo.Game.Core;
-using Kelvardo.Game.Missions.Scenarios;
+using Kelvardo.Game.Missions.Scenarios.Rescue;
 using Kelvardo.Game.UI;
 
-namespace Kelvardo.Game.Tests.Missions;
+namespace Kelvardo.Content.Tests.Missions.Scenarios.Rescue;
 
 public sealed class RescueTests : IDisposable
 {

@@ -3,9 +3,9 @@ using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
-using Kelvardo.Game.Missions.Hooks;
+using Kelvardo.Game.Scenery;
 
-namespace Kelvardo.Game.Tests.Missions;
+namespace Kelvardo.Content.Tests.Missions;
 
 public sealed class FinishZoneTests : IDisposable
 {
@@ -13,13 +13,6 @@ public sealed class FinishZoneTests : IDisposable
     private readonly Vector3 finishAt = new(500f, 0f, 500f);
 
     public void Dispose() => world.Dispose();
-
-    private sealed class Warning : Behaviour, IWarningBlink
-    {
-        public bool on;
-
-        public bool isWarning => on;
-    }
 
     private EndMission Finish(bool withWarning)
     {
@@ -29,7 +22,7 @@ public sealed class FinishZoneTests : IDisposable
         var box = go.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(10f, 4f, 10f);
-        if (withWarning) go.AddComponent<Warning>();
+        if (withWarning) go.AddComponent<Clignote>().isWarning = false;
         var end = go.AddComponent<EndMission>();
         world.Host.RunFrame();
         return end;
@@ -55,7 +48,7 @@ public sealed class FinishZoneTests : IDisposable
         world.Seconds(1.5f);
         Assert.Equal(Config.stepInGame, Config.Step);
 
-        end.GetComponent<Warning>()!.on = true;
+        end.GetComponent<Clignote>()!.setWarning(true);
         world.PlaceCar(finishAt + new Vector3(0f, 0f, 40f));
         world.Seconds(0.3f);
         world.PlaceCar(finishAt);

@@ -6,7 +6,7 @@ using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
 
-namespace Kelvardo.Game.Tests.Missions;
+namespace Kelvardo.Content.Tests.Missions;
 
 public sealed class StartZoneTests : IDisposable
 {

@@ -4,7 +4,7 @@ using Kelvardo.Game.Core;
 using Kelvardo.Game.Services;
 using Kelvardo.Game.UI;
 
-namespace Kelvardo.Game.Tests.Missions;
+namespace Kelvardo.Content.Tests.Missions;
 
 public sealed class WinAndAnalyticsTests : IDisposable
 {

@@ -4,23 +4,15 @@ using Kelvardo.Engine.InputSystem;
 using Kelvardo.Engine.Scenes;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
-using Kelvardo.Game.Missions.Hooks;
 
-namespace Kelvardo.Game.Tests.Missions;
+namespace Kelvardo.Content.Tests.Missions;
 
 /// <summary>The game scene's states and every transition between them, played on the small mission world.</summary>
 public sealed class MissionFlowTests : IDisposable
 {
     private readonly MissionWorld world = new MissionWorld().Start();
-    private readonly PauseStandIn pause = new();
 
-    public MissionFlowTests() => PauseMenuHook.lastInstance = pause;
-
-    public void Dispose()
-    {
-        PauseMenuHook.lastInstance = null;
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     public enum From { Roaming, ZoneEntered, Running, Won, Lost, LostRoaming, OutOfFuel }
 
@@ -188,10 +180,9 @@ public sealed class MissionFlowTests : IDisposable
             case "back key": world.Host.Input.Press(Key.Escape); break;
             case "win": Config.winNbStar = 1; m.WinMission(); break;
             case "lose": m.LostMission(); break;
-            case "pause retry": pause.Open(); m.onClickPauseRetry(); break;
-            case "pause abort": pause.Open(); m.onClickPauseAbort(); break;
-            // The pause menu's respawn button leaves the pause, then aborts.
-            case "pause respawn": pause.Open(); pause.askForPause(true, false); m.onClickAbortMission(); break;
+            case "pause retry": world.Pause.askForPause(true, false); m.onClickPauseRetry(); break;
+            case "pause abort": world.Pause.askForPause(true, false); m.onClickPauseAbort(); break;
+            case "pause respawn": world.Pause.askForPause(true, false); world.Pause.onClickRespawn(); break;
             case "continue": m.onClickWinEndMission(); break;
             case "win retry": m.onClickRetryMission(); break;
             case "lost retry": m.onClickLostAndRetry(); break;

@@ -2,9 +2,10 @@ using System.Numerics;
 using Kelvardo.Content.World.Placement;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
-using Kelvardo.Game.Missions.Scenarios;
+using Kelvardo.Game.Missions;
+using Kelvardo.Game.Missions.Scenarios.Rescue;
 
-namespace Kelvardo.Content.Missions;
+namespace Kelvardo.Content.Missions.Scenarios.Rescue;
 
 /// <summary>
 /// The rescue missions' content: the site of the incident under a red light column, with the
@@ -14,7 +15,8 @@ namespace Kelvardo.Content.Missions;
 /// </summary>
 internal static class RescueTemplates
 {
-    public static readonly (int Id, Action<Transform> Scenery)[] Missions =
+    // What happened at each site; a rescue the table does not know gets a car crash.
+    private static readonly (int Id, Action<Transform> Scenery)[] Sceneries =
     {
         (1, CarCrash),
         (20, PlaneCrash),
@@ -37,11 +39,11 @@ internal static class RescueTemplates
         new(0.95f, 0.75f, 0.05f), new(0.1f, 0.75f, 0.3f), new(0.9f, 0.3f, 0.8f), new(0.15f, 0.8f, 0.9f),
     };
 
-    public static string TemplateName(int id) => "mission/M" + id + "-prefab";
-
     /// <summary>The content of one rescue, placed from the layout when it is instantiated.</summary>
-    public static GameObject Build(MissionSites sites, int id, Action<Transform> scenery)
+    public static GameObject Build(MissionSites sites, OneMission record)
     {
+        int id = record.Id;
+        var scenery = Array.Find(Sceneries, s => s.Id == id).Scenery ?? CarCrash;
         var placement = sites.Mission(id);
         var incident = sites.InScene(placement.Incident ?? placement.Zone.SpawnStart.Position);
         var root = new GameObject("M" + id + "-prefab");

@@ -1,0 +1,13 @@
+using Kelvardo.Content.Missions.Scenarios.Rescue;
+using Kelvardo.Game.Missions.Scenarios.Rescue;
+
+namespace Kelvardo.Content.Missions;
+
+/// <summary>Every kind of mission the game has, with the builder of its missions' templates. A new kind is one line here.</summary>
+internal static class MissionKindTable
+{
+    public static readonly MissionKindContent[] All =
+    {
+        new(new RescueKind(), RescueTemplates.Build),
+    };
+}
