@@ -5,6 +5,7 @@ using Kelvardo.Content.Missions;
 using Kelvardo.Content.Prefabs;
 using Kelvardo.Content.Ui;
 using Kelvardo.Content.World;
+using Kelvardo.Content.World.Placement;
 using Kelvardo.Engine.Assets;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Diagnostics;
@@ -28,14 +29,14 @@ public sealed class MissionTestWorld : IDisposable
 
     private static readonly Lazy<MissionSites> FlatSites = new(() => new MissionSites(WorldLayout.Default, flat: true));
 
-    public MissionTestWorld(int width = 1280, int height = 720)
+    public MissionTestWorld(int width = 1280, int height = 720, Action? moreScene = null)
     {
         FreshGame.Reset();
         MainGuiSkin.Register();
         SharedPrefabs.Register();
         CarPrefabs.Register();
         MissionContent.Register(Sites);
-        SceneManager.Register(Build, SceneName);
+        SceneManager.Register(() => Build(moreScene), SceneName);
         SceneManager.Register(() => new GameObject("MenuMarker"), "menu", "Menu");
         Host = new HeadlessHost(new HeadlessOptions { Width = width, Height = height });
     }
@@ -63,6 +64,31 @@ public sealed class MissionTestWorld : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// For a scene's build (<c>moreScene</c>): a mission the catalogue does not have, with a start
+    /// zone at <paramref name="zoneAt"/> whose start point is 12 m ahead (heading degrees, 0 north).
+    /// The record joins the catalogue once start-up has filled it.
+    /// </summary>
+    public static StartMission AddMission(OneMission record, Vector3 zoneAt, float heading = 0f)
+    {
+        new GameObject("Mission" + record.Id + "Record").AddComponent<CatalogueEntry>().record = record;
+        float a = heading * MathF.PI / 180f;
+        var ahead = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+        var zone = new StartZone(record.Id, new Pose(zoneAt, heading), new Pose(zoneAt + 12f * ahead, heading),
+            new Pose(zoneAt - 30f * ahead, heading), 4f, 0f, []);
+        return StartZoneBuilder.Build(GameObject.Find(MissionManager.ObjectName)!.Transform, Sites, zone);
+    }
+
+    private sealed class CatalogueEntry : Behaviour
+    {
+        public OneMission? record;
+
+        protected override void Awake()
+        {
+            if (record is not null && !Config.AllMissions.Contains(record)) Config.AllMissions.Add(record);
+        }
+    }
+
     public void Dispose()
     {
         MissionManager.StartInMission = 0;
@@ -72,7 +98,7 @@ public sealed class MissionTestWorld : IDisposable
         Log.ToConsole = true;
     }
 
-    private static void Build()
+    private static void Build(Action? moreScene)
     {
         // The car is made where the game would put it, then moved to the nearest start zone.
         var start = new GameObject(StartUp.SpawnPointName);
@@ -94,5 +120,6 @@ public sealed class MissionTestWorld : IDisposable
         DialogContent.BuildDialogCanvas();
         MissionContent.BuildMissionsObject(Sites);
         MissionContent.BuildStars(Sites);
+        moreScene?.Invoke();
     }
 }

@@ -122,7 +122,6 @@ public sealed class MissionWorld : IDisposable
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(3000f, 1f, 3000f);
 
-        new GameObject("StartUp").AddComponent<StartUp>();
         BuildCar();
         HudContent.AttachTo(new GameObject(MissionManager.MainCameraName));
         new GameObject(MissionManager.AllControlsName);
@@ -152,21 +151,26 @@ public sealed class MissionWorld : IDisposable
         var missions = new GameObject("Missions");
         missions.AddComponent<MissionManager>();
         missions.AddComponent<AudioSource>().PlayOnAwake = false;
-        foreach (int id in ZoneIds)
-        {
-            var zoneObject = new GameObject("StartMission" + id, missions.Transform);
-            zoneObject.Transform.Position = ZonePosition(id);
-            var trigger = zoneObject.AddComponent<BoxCollider>();
-            trigger.IsTrigger = true;
-            trigger.Size = new Vector3(ZoneSize, 4f, ZoneSize);
-            trigger.Center = new Vector3(0f, 2f, 0f);
-            var zone = zoneObject.AddComponent<StartMission>();
-            zone.ID = id;
-            zone.ReSpawn = new GameObject("ReSpawn", zoneObject.Transform).Transform;
-            zone.ReSpawn.LocalPosition = new Vector3(0f, 0.6f, -20f);
-            zone.SpawnStart = new GameObject("SpawnStart", zoneObject.Transform).Transform;
-            zone.SpawnStart.LocalPosition = new Vector3(0f, 0.6f, 15f);
-        }
+        foreach (int id in ZoneIds) AddZone(id, ZonePosition(id));
+    }
+
+    /// <summary>A start zone for mission <paramref name="id"/> under "Missions", its respawn point 20 m behind and its start 15 m ahead (north).</summary>
+    private static StartMission AddZone(int id, Vector3 at)
+    {
+        var missions = GameObject.Find(MissionManager.ObjectName)!;
+        var zoneObject = new GameObject("StartMission" + id, missions.Transform);
+        zoneObject.Transform.Position = at;
+        var trigger = zoneObject.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(ZoneSize, 4f, ZoneSize);
+        trigger.Center = new Vector3(0f, 2f, 0f);
+        var zone = zoneObject.AddComponent<StartMission>();
+        zone.ID = id;
+        zone.ReSpawn = new GameObject("ReSpawn", zoneObject.Transform).Transform;
+        zone.ReSpawn.LocalPosition = new Vector3(0f, 0.6f, -20f);
+        zone.SpawnStart = new GameObject("SpawnStart", zoneObject.Transform).Transform;
+        zone.SpawnStart.LocalPosition = new Vector3(0f, 0.6f, 15f);
+        return zone;
     }
 
     private static void BuildStars(int[] ids)

@@ -1,33 +1,43 @@
+using Kelvardo.Content.Missions;
 using Kelvardo.Game.Autoplay;
+using Kelvardo.Game.Missions;
 
 namespace Kelvardo.Content.Tests.Missions;
 
-/// <summary>The rescues driven by road through the built world: buildings, bridges, slopes and all.</summary>
+/// <summary>
+/// Every mission a kind of the game plays, driven through the built world (buildings, bridges,
+/// slopes and traffic) by the scripted driver: a good player earns three stars, a newcomer at
+/// least one.
+/// </summary>
 public sealed class RealWorldAutoplayTests : IClassFixture<FreeFlightWorld>
 {
     private readonly FreeFlightWorld world;
 
     public RealWorldAutoplayTests(FreeFlightWorld world) => this.world = world;
 
-    public static TheoryData<int, string> Plays() => new()
+    /// <summary>Each playable catalogue mission, once per driving style.</summary>
+    public static TheoryData<int, string> Plays()
     {
-        { 1, nameof(DrivingStyle.GoodPlayer) },
-        { 20, nameof(DrivingStyle.GoodPlayer) },
-        { 35, nameof(DrivingStyle.GoodPlayer) },
-        // One star is within a newcomer's reach.
-        { 1, nameof(DrivingStyle.Beginner) },
-        { 20, nameof(DrivingStyle.Beginner) },
-        { 35, nameof(DrivingStyle.Beginner) },
-    };
+        var plays = new TheoryData<int, string>();
+        foreach (var mission in InitMissions.Catalogue())
+        {
+            if (!Array.Exists(MissionKindTable.All, k => k.Kind.Serves(mission))) continue;
+            plays.Add(mission.Id, nameof(DrivingStyle.GoodPlayer));
+            plays.Add(mission.Id, nameof(DrivingStyle.Beginner));
+        }
+        return plays;
+    }
 
     [Theory]
     [MemberData(nameof(Plays))]
-    public void The_scripted_driver_wins_the_rescue_in_the_game_world(int mission, string style)
+    public void The_scripted_driver_wins_the_mission_in_the_game_world(int mission, string style)
     {
-        var result = world.Play(mission, style == nameof(DrivingStyle.Beginner) ? DrivingStyle.Beginner : DrivingStyle.GoodPlayer);
+        bool good = style == nameof(DrivingStyle.GoodPlayer);
+        var result = world.Play(mission, good ? DrivingStyle.GoodPlayer : DrivingStyle.Beginner);
 
         Assert.Equal(mission, result.Mission);
         Assert.True(result.Won, $"{style}: {result.ToJson()}");
-        Assert.InRange(result.Stars, 1, 3);
+        if (good) Assert.True(result.Stars == 3, $"a good player earns three stars: {result.ToJson()}");
+        else Assert.InRange(result.Stars, 1, 3);
     }
 }
