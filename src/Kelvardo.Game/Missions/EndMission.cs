@@ -1,6 +1,7 @@
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Game.Core;
+using Kelvardo.Game.Missions.Scenarios.OffCourse;
 using Kelvardo.Game.Scenery;
 
 namespace Kelvardo.Game.Missions;
@@ -39,6 +40,7 @@ public sealed class EndMission : Behaviour
             isFin = false;
             return;
         }
+        if (GameObject.FindFirstObjectByType<MeshCollisionChecker>() is { } probe) Destroy(probe);
         manageMission?.WinMission();
         isFin = false;
     }
