@@ -26,6 +26,9 @@ public sealed class AutoDriver : Behaviour
     public VehiclePhysics? physics;
     public DrivingStyle style = DrivingStyle.GoodPlayer;
 
+    /// <summary>The fastest a mission's play lets the car go, m/s (a tail keeping its distance); no limit by default.</summary>
+    public float SpeedLimit = float.PositiveInfinity;
+
     private DrivingPath? path;
     private int index;
     private float stuckFor;
@@ -81,7 +84,7 @@ public sealed class AutoDriver : Behaviour
         float steer = Math.Clamp(error / FullSteerAngle, -1f, 1f);
 
         // Speed wanted: the slowest the path asks for over the next stretch it will cover soon.
-        float wanted = float.MaxValue;
+        float wanted = SpeedLimit;
         int ahead = 1 + (int)(MathF.Max(speed, 0f) * 0.4f / DrivingPath.Step);
         for (int i = index; i <= index + ahead; i++) wanted = MathF.Min(wanted, path.SpeedAt(i));
         // A big heading error (a sharp corner, a turn round) wants a slow car.

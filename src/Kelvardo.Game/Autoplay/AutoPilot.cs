@@ -36,6 +36,7 @@ public sealed class AutoPilot : Behaviour
 
     private AutoDriver? driver;
     private Transform? goal;
+    private IReadOnlyList<Vector3>? drivenWay;
     private float launchedAt = -1f;
     private GameObject? playedContent;
     private MissionPlay? play;
@@ -121,6 +122,7 @@ public sealed class AutoPilot : Behaviour
             playedContent = content;
             play = null;
             goal = null;
+            drivenWay = null;
             var kind = MissionKinds.For(Config.currentMISSION);
             if (content is null) Log.Error("AutoPilot: the running mission has no scene content to play");
             else if (kind is null) Log.Error($"AutoPilot: no kind of mission plays mission {Config.currentMISSION?.Id}");
@@ -130,8 +132,12 @@ public sealed class AutoPilot : Behaviour
         else play.Drive(this);
     }
 
-    /// <summary>Drives to <paramref name="target"/> by the planner's way, planning again when the car has strayed from it or the target changed.</summary>
-    public void DriveTo(Transform? target, bool stopAtEnd = false)
+    /// <summary>
+    /// Drives to <paramref name="target"/> by the planner's way, planning again when the car has
+    /// strayed from it, the target changed, or the target moved more than
+    /// <paramref name="moved"/> metres from where the way ends (a car being chased).
+    /// </summary>
+    public void DriveTo(Transform? target, bool stopAtEnd = false, float moved = float.PositiveInfinity)
     {
         if (driver is null || driver.car is null) return;
         if (target is null)
@@ -141,13 +147,34 @@ public sealed class AutoPilot : Behaviour
             return;
         }
         bool lost = driver.Path is not null && driver.OffPath > ReplanDistance;
-        if (target == goal && !lost) return;
+        bool away = driver.Path is not null && Vector2.Distance(driver.Path.End, Flat(target.Position)) > moved;
+        if (target == goal && !lost && !away) return;
         goal = target;
+        drivenWay = null;
         var way = new List<Vector3>(planner.Plan(driver.car.Position, target.Position));
         // Roads end short of a site off the road: the last stretch is driven straight.
         if (way.Count == 0 || Vector2.Distance(Flat(way[^1]), Flat(target.Position)) > 1f) way.Add(target.Position);
         way.Insert(0, driver.car.Position);
         driver.Follow(new DrivingPath(way, driver.style, stopAtEnd));
+    }
+
+    /// <summary>Drives along a way laid out by the mission (a chain of gates, a track), from where the car is; again from the car when it has strayed.</summary>
+    public void DriveAlong(IReadOnlyList<Vector3> way, bool stopAtEnd = false)
+    {
+        if (driver is null || driver.car is null) return;
+        bool lost = driver.Path is not null && driver.OffPath > ReplanDistance;
+        if (ReferenceEquals(way, drivenWay) && !lost) return;
+        drivenWay = way;
+        goal = null;
+        var from = Flat(driver.car.Position);
+        int nearest = 0;
+        for (int i = 1; i < way.Count; i++)
+        {
+            if (Vector2.DistanceSquared(Flat(way[i]), from) < Vector2.DistanceSquared(Flat(way[nearest]), from)) nearest = i;
+        }
+        var rest = new List<Vector3>(way.Count - nearest + 1) { driver.car.Position };
+        for (int i = nearest; i < way.Count; i++) rest.Add(way[i]);
+        driver.Follow(new DrivingPath(rest, driver.style, stopAtEnd));
     }
 
     private static StartMission? ZoneOf(int id)
