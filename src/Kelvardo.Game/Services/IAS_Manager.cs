@@ -63,6 +63,9 @@ public sealed class IAS_Manager : Behaviour
     public List<AdJsonFileData> advertData = new();
     public List<Texture2D> advertTextures = new();
 
+    /// <summary>Longest wait for one file or picture, answer included.</summary>
+    public float requestTimeoutSeconds = 10f;
+
     private IASWebClient? web;
     private string? cacheFolder;
     private bool pauseSaveDone;
@@ -123,7 +126,7 @@ public sealed class IAS_Manager : Behaviour
     private void MainStart()
     {
         if (!IsCurrent()) return;
-        web ??= new IASWebClient();
+        web ??= new IASWebClient(TimeSpan.FromSeconds(Math.Clamp(requestTimeoutSeconds, 0.1f, 120f)));
         UpdateInstalledPackages();
         bool cached = LoadCache();
         StartCoroutine(DownloadRoutine(cached));
