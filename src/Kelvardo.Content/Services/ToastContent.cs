@@ -6,13 +6,13 @@ using Kelvardo.Game.Services;
 
 namespace Kelvardo.Content.Services;
 
-/// <summary>The toast strip: a dark band near the bottom of the screen, over everything else, with one line or two of text.</summary>
+/// <summary>The toast strip: a dark band under the top of the screen (clear of the HUD lines and the dialogs), over everything else, with one line or two of text.</summary>
 public static class ToastContent
 {
     public const string ObjectName = "Toast";
     public const int RenderOrder = 100;
 
-    private static readonly Vector2 StripSize = new(620f, 64f);
+    private static readonly Vector2 StripSize = new(520f, 54f);
 
     public static Toast Build(Transform parent)
     {
@@ -24,9 +24,9 @@ public static class ToastContent
 
         var strip = new GameObject("Strip", root.Transform);
         var rect = strip.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
         rect.SizeDelta = StripSize;
-        rect.AnchoredPosition = new Vector2(0f, 70f);
+        rect.AnchoredPosition = new Vector2(0f, -80f);
         var band = strip.AddComponent<Image>();
         band.Color = new Vector4(0.04f, 0.05f, 0.09f, 0.86f);
         band.RaycastTarget = false;

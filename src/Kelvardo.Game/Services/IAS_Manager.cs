@@ -82,7 +82,7 @@ public sealed class IAS_Manager : Behaviour
         }
         Instance = this;
         bundleId = Config.BundleID ?? "";
-        appVersion = typeof(IAS_Manager).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "1.0";
+        appVersion = typeof(IAS_Manager).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "1.0";
         jsonUrls = ServerFiles(SettingsStore.Current.GetString(SettingsKeys.IASServer, SettingsKeys.IASServerDefault), platform);
         cacheFolder = ServiceFiles.Folder;
     }

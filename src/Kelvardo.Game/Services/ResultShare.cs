@@ -13,7 +13,7 @@ public static class ResultShare
         var mission = Config.currentMISSION;
         string number = Config.nbMission.ToString(CultureInfo.InvariantCulture);
         string stars = Config.winNbStar.ToString(CultureInfo.InvariantCulture) + (Config.winNbStar == 1 ? " star" : " stars");
-        string name = mission is null || string.IsNullOrWhiteSpace(mission.line1) ? "" : " \"" + mission.line1.Trim() + "\"";
+        string name = mission is null || string.IsNullOrWhiteSpace(mission.line1) ? "" : " \"" + mission.line1.Trim().TrimEnd('.') + "\"";
         return "I completed mission " + number + name + " of Kelvardo with " + stars + "!";
     }
 
