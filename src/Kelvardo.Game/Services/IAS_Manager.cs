@@ -575,7 +575,8 @@ public sealed class IAS_Manager : Behaviour
                         restart = true;
                         break;
                     }
-                    load = Task.Run(() => ReadCached(path, ad.fileName));
+                    string fileName = ad.fileName;
+                    load = Task.Run(() => ReadCached(path, fileName));
                 }
                 else
                 {

@@ -146,6 +146,22 @@ public sealed class PromotionTests : IDisposable
     }
 
     [Fact]
+    public void A_screen_picture_slot_shows_the_same_game_and_opens_its_page_on_a_tap()
+    {
+        StartWorld(server.Address);
+        WaitForPicture();
+        var go = new Kelvardo.Engine.Core.GameObject("ScreenSlot");
+        var picture = go.AddComponent<Kelvardo.Engine.Gui.GuiTexture>();
+        picture.PixelInset = new Kelvardo.Engine.Gui.Rect(10f, 10f, 140f, 200f);
+        var slot = go.AddComponent<IAS_Handler_UGUI>();
+        Assert.True(slot.isTextureAssigned);
+        Assert.Same(world!.Slot.selfImage!.Sprite!.Texture, picture.Texture);
+        Assert.Equal(1f, picture.Color.W);
+        slot.OnTap();
+        Assert.Equal(new[] { "https://store.example/details?id=" + ShownPackage() + "&hl=en" }, world.Desktop.OpenedUrls);
+    }
+
+    [Fact]
     public void A_restart_without_network_shows_the_cached_pictures_and_reports_the_download_once()
     {
         FirstGoodRun();
