@@ -6,6 +6,7 @@ using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Gui;
 using Kelvardo.Engine.UI;
 using Kelvardo.Game.Missions;
+using Kelvardo.Game.Services;
 using Kelvardo.Game.UI;
 
 namespace Kelvardo.Content.Ui;
@@ -163,6 +164,7 @@ public static class DialogContent
             () => MissionManager.instance?.onClickRetryMission());
         gui.defaultButton = UiParts.Button("BtContinue", w, new Vector2(130f, -128f), new Vector2(220f, 56f), "Continue", UiParts.GoGreen,
             () => MissionManager.instance?.onClickWinEndMission(), 26);
+        UiParts.Button("BtShare", w, new Vector2(212f, 134f), new Vector2(92f, 34f), "Share", UiParts.Neutral, ResultShare.Share, 17);
 
         (gui.IASPanel, gui.IASImage) = PromotionSlot(w);
         return gui;
@@ -206,10 +208,7 @@ public static class DialogContent
     /// </summary>
     private static (GameObject, Image) PromotionSlot(Transform parent)
     {
-        var panel = UiParts.Element("IASPanel", parent, new Vector2((ResultSize.X + PromotionSize.X) / 2f + 10f, 0f), PromotionSize);
-        var image = panel.AddComponent<Image>();
-        image.Color = new Vector4(1f, 1f, 1f, 0f);
-        image.RaycastTarget = false;
+        var (panel, image) = Services.PromotionSlot.Build(parent, new Vector2((ResultSize.X + PromotionSize.X) / 2f + 10f, 0f), PromotionSize);
         panel.SetActive(false);
         return (panel, image);
     }
