@@ -7,6 +7,7 @@ using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Quality;
 using Kelvardo.Game.Scenery;
+using Kelvardo.Game.Tour;
 using Kelvardo.Game.World;
 
 namespace Kelvardo.Bench.DrivingScreen;

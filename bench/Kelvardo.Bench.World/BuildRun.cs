@@ -4,6 +4,8 @@ using Kelvardo.Content.World;
 using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Hosting;
+using Kelvardo.Game.Tour;
+using Kelvardo.Game.World;
 
 namespace Kelvardo.Bench.World;
 

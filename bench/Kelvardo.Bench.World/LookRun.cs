@@ -5,6 +5,7 @@ using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Raylib;
+using Kelvardo.Game.Tour;
 
 namespace Kelvardo.Bench.World;
 

@@ -5,6 +5,8 @@ using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Raylib;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Game.Tour;
+using Kelvardo.Game.World;
 
 namespace Kelvardo.Bench.World;
 

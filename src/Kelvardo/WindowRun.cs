@@ -4,6 +4,7 @@ using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Raylib;
 using Kelvardo.Engine.Raylib.Demo;
 using Kelvardo.Engine.Scenes;
+using Kelvardo.Game.Tour;
 using Kelvardo.Game.Vehicle;
 
 namespace Kelvardo;

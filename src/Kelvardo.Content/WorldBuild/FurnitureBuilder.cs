@@ -3,6 +3,7 @@ using Kelvardo.Content.World;
 using Kelvardo.Content.World.Geometry;
 using Kelvardo.Content.World.Places;
 using Kelvardo.Content.World.Roads;
+using Kelvardo.Game.World;
 
 namespace Kelvardo.Content.WorldBuild;
 

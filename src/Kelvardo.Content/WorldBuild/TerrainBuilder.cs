@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Game.World;
 
 namespace Kelvardo.Content.WorldBuild;
 

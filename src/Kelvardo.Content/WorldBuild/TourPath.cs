@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvardo.Content.World;
 using Kelvardo.Content.World.Geometry;
+using Kelvardo.Game.Tour;
 
 namespace Kelvardo.Content.WorldBuild;
 
@@ -11,15 +12,9 @@ namespace Kelvardo.Content.WorldBuild;
 /// </summary>
 public static class TourPath
 {
-    /// <summary>A point of the path: where the eye is, what it looks at, how many frames to get here, and whether to stop.</summary>
-    public readonly record struct Key(string Name, Vector3 Eye, Vector3 Target, int Frames, bool Stop);
-
-    /// <summary>Frames the camera holds at a stop; the picture is taken half-way.</summary>
-    public const int HoldFrames = 40;
-
-    public static IReadOnlyList<Key> Build(WorldLayout layout)
+    public static IReadOnlyList<TourKey> Build(WorldLayout layout)
     {
-        var keys = new List<Key>();
+        var keys = new List<TourKey>();
         var terrain = layout.Terrain;
         Vector3 At(Vector2 p, float above) => new(p.X, terrain.Height(p.X, p.Y) + above, p.Y);
 

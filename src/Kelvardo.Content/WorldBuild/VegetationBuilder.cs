@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Game.World;
 
 namespace Kelvardo.Content.WorldBuild;
 
@@ -47,11 +48,12 @@ internal static class VegetationBuilder
         }
 
         var impostors = root.AddComponent<TreeImpostors>();
+        impostors.DrawFrom = ImpostorFrom;
         foreach (var (key, list) in Chunk(spots, ImpostorChunk))
         {
             var trees = list.Where(i => spots[i].Kind != TreeKind.Bush).Select(i => spots[i]).ToArray();
             if (trees.Length == 0) continue;
-            var renderer = impostors.AddChunk($"Impostors {key.X},{key.Z}", trees, materials.Impostor);
+            var renderer = BuildImpostorChunk($"Impostors {key.X},{key.Z}", trees, materials.Impostor, impostors);
             stats.Add(renderer.Mesh!);
             stats.Renderers++;
         }
@@ -64,6 +66,40 @@ internal static class VegetationBuilder
         stats.Trees = spots.Count(s => s.Kind != TreeKind.Bush);
         stats.Bushes = spots.Count - stats.Trees;
         return impostors;
+    }
+
+    // One quad per tree, aimed at the camera by the impostors' component.
+    private static MeshRenderer BuildImpostorChunk(string name, TreeSpot[] trees, Material material, TreeImpostors impostors)
+    {
+        int n = trees.Length;
+        var uv = new Vector2[n * 4];
+        var colours = new Color32[n * 4];
+        var tris = new int[n * 6];
+        var bases = new Vector3[n];
+        var halfWidths = new float[n];
+        var heights = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            var t = trees[i];
+            bases[i] = t.Base;
+            halfWidths[i] = t.Radius * (t.Kind == TreeKind.Conifer ? 1.15f : 1.1f);
+            heights[i] = t.Height * 1.02f;
+            float u0 = t.Kind == TreeKind.Conifer ? 0f : 0.5f, u1 = u0 + 0.5f;
+            uv[i * 4] = new Vector2(u0, 0f);
+            uv[i * 4 + 1] = new Vector2(u1, 0f);
+            uv[i * 4 + 2] = new Vector2(u1, 1f);
+            uv[i * 4 + 3] = new Vector2(u0, 1f);
+            var c = WorldPalette.Scale(t.Crown, 1.25f);
+            for (int k = 0; k < 4; k++) colours[i * 4 + k] = c;
+            int v = i * 4;
+            // Corners bl, br, tr, tl; the front is the side towards the camera once aimed.
+            tris[i * 6] = v; tris[i * 6 + 1] = v + 2; tris[i * 6 + 2] = v + 3;
+            tris[i * 6 + 3] = v; tris[i * 6 + 4] = v + 1; tris[i * 6 + 5] = v + 2;
+        }
+        var mesh = new Mesh(name) { Vertices = new Vector3[n * 4], Normals = new Vector3[n * 4], Uv = uv, Colors = colours, Triangles = tris };
+        var renderer = WorldObjects.Renderer(name, impostors.Transform, mesh, material, WorldLayers.Impostors, isStatic: false);
+        impostors.AddChunk(renderer, bases, halfWidths, heights);
+        return renderer;
     }
 
     private static List<((int X, int Z) Key, List<int> Items)> Chunk(IReadOnlyList<TreeSpot> spots, float size)

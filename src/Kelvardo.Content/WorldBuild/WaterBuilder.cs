@@ -3,6 +3,7 @@ using Kelvardo.Content.World;
 using Kelvardo.Content.World.Geometry;
 using Kelvardo.Content.World.Water;
 using Kelvardo.Engine.Core;
+using Kelvardo.Game.World;
 
 namespace Kelvardo.Content.WorldBuild;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Kelvardo.Content.World;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Game.World;
 
 namespace Kelvardo.Content.WorldBuild;
 
@@ -65,7 +66,7 @@ public static class WorldBuilder
         var trees = TreeScatter.Scatter(layout, grid, clear);
         stats.Mark("tree scatter", clock);
         VegetationBuilder.Build(trees, materials, root.Transform, obstacles, stats);
-        obstacles.CreatePool();
+        obstacles.CreatePool(WorldLayers.Obstacle, WorldLayers.ObstacleTag);
         stats.Mark("vegetation", clock);
 
         var scenery = new GameObject("Scenery", root.Transform);

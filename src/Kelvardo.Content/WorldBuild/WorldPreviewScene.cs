@@ -3,6 +3,7 @@ using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Engine.Scenes;
+using Kelvardo.Game.Tour;
 
 namespace Kelvardo.Content.WorldBuild;
 

@@ -1,52 +1,14 @@
-using System.Globalization;
-using System.Numerics;
 using Kelvardo.Content.World;
 using Kelvardo.Engine.Core;
-using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Game.Tour;
 
 namespace Kelvardo.Content.WorldBuild;
 
-/// <summary>How the camera tour runs and reports.</summary>
-public sealed record WorldTourOptions
-{
-    /// <summary>Where a PNG of each stop goes; null takes no pictures.</summary>
-    public string? ScreenshotDirectory { get; init; }
-
-    /// <summary>Asks the host for a screenshot of the next frame at a path (the window presenter's request).</summary>
-    public Action<string>? RequestScreenshot { get; init; }
-
-    /// <summary>Receives the report lines; the last is "tour: frames N, fps min A median B".</summary>
-    public Action<string> Print { get; init; } = Console.WriteLine;
-
-    /// <summary>Frames held at the start before measuring (shaders, first uploads).</summary>
-    public int WarmupFrames { get; init; } = 60;
-
-    public bool QuitWhenDone { get; init; } = true;
-
-    /// <summary>Called once when the tour is done, before its report is printed.</summary>
-    public Action<TourResult>? Finished { get; init; }
-
-    public float ViewDistance { get; init; } = Atmosphere.ViewDistance;
-}
-
-/// <summary>What a finished tour measured.</summary>
-public sealed record TourResult(int Frames, double MinFps, double MedianFps, double MedianMs, double P95Ms, double MaxMs, long AllocatedBytes)
-{
-    /// <summary>The slowest frames and where on the path they fell.</summary>
-    public IReadOnlyList<string> Slowest { get; init; } = [];
-
-    /// <summary>Median frame time of each leg of the path, milliseconds.</summary>
-    public IReadOnlyList<string> Legs { get; init; } = [];
-
-    public string Line => string.Format(CultureInfo.InvariantCulture, "tour: frames {0}, fps min {1:F0} median {2:F0}", Frames, MinFps, MedianFps);
-}
-
 /// <summary>
-/// The camera tour: flies a fixed path over the world (see <see cref="TourPath"/>) with a camera of
-/// its own, one fixed step of the path per frame so every run shows the same pictures, times every
-/// frame, and prints its figures when done. Start it once the world's scene is loaded.
+/// The camera tour: a camera of its own that flies a fixed path over the world (see
+/// <see cref="TourPath"/>) and times every frame. Start it once the world's scene is loaded.
 /// </summary>
 public static class WorldTour
 {
@@ -60,179 +22,11 @@ public static class WorldTour
             if (go.GetComponent<Camera>() is { } other) other.Enabled = false;
         var cam = new GameObject(CameraName) { Tag = Camera.MainCameraTag };
         var camera = cam.AddComponent<Camera>();
-        Atmosphere.ConfigureCamera(camera, options.ViewDistance);
+        Atmosphere.ConfigureCamera(camera, options.ViewDistance ?? Atmosphere.ViewDistance);
         Application.TargetFrameRate = 0;
         var runner = cam.AddComponent<WorldTourRunner>();
         runner.Setup(TourPath.Build(WorldLayout.Default), options);
         _ = runtime;
         return runner;
-    }
-}
-
-/// <summary>Moves the tour camera along the path and keeps the frame times.</summary>
-public sealed class WorldTourRunner : Behaviour
-{
-    private IReadOnlyList<TourPath.Key> keys = [];
-    private WorldTourOptions options = new();
-    private double[] times = [];
-    private string[] where = [];
-    private int measured;
-    private int frame;
-    private int segment;
-    private int inSegment;
-    private int hold;
-    private int warmup;
-    private bool done;
-    private long bytesAtStart;
-    private int gen0AtStart, gen2AtStart;
-    private bool pictureTaken;
-
-    public TourResult? Result { get; private set; }
-
-    public bool Done => done;
-
-    /// <summary>Name of the leg of the path the camera is on.</summary>
-    public string CurrentLeg => keys.Count == 0 ? "" : keys[Math.Min(segment, keys.Count - 1)].Name;
-
-    /// <summary>Frames the whole path takes, holds included (without the warm-up).</summary>
-    public int PathFrames { get; private set; }
-
-    internal void Setup(IReadOnlyList<TourPath.Key> path, WorldTourOptions tourOptions)
-    {
-        keys = path;
-        options = tourOptions;
-        PathFrames = path.Sum(k => k.Frames + (k.Stop ? TourPath.HoldFrames : 0));
-        times = new double[PathFrames + 8];
-        where = new string[times.Length];
-        warmup = Math.Max(0, tourOptions.WarmupFrames);
-        if (options.ScreenshotDirectory is { } dir)
-        {
-            try
-            {
-                Directory.CreateDirectory(dir);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                Log.Error($"Tour: cannot make the screenshot folder {dir}: {e.Message}; no pictures");
-                options = options with { ScreenshotDirectory = null };
-            }
-        }
-        Place(keys[0].Eye, keys[0].Target);
-    }
-
-    protected override void LateUpdate()
-    {
-        if (done || keys.Count == 0) return;
-        if (warmup > 0)
-        {
-            warmup--;
-            if (warmup == 0)
-            {
-                bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
-                gen0AtStart = GC.CollectionCount(0);
-                gen2AtStart = GC.CollectionCount(2);
-            }
-            return;
-        }
-        // The time of the frame just before this one.
-        // A frame that saved a picture is not timed: writing the file is not drawing.
-        if (pictureTaken) pictureTaken = false;
-        else if (frame > 0 && measured < times.Length)
-        {
-            where[measured] = keys[Math.Min(segment, keys.Count - 1)].Name;
-            times[measured++] = Time.UnscaledDeltaTime * 1000.0;
-        }
-        frame++;
-        Advance();
-    }
-
-    private void Advance()
-    {
-        if (hold > 0)
-        {
-            hold--;
-            if (hold == TourPath.HoldFrames / 2) Picture(keys[segment]);
-            if (hold == 0) NextSegment();
-            return;
-        }
-        var to = keys[segment];
-        inSegment++;
-        if (segment == 0 || to.Frames <= 1)
-        {
-            Place(to.Eye, to.Target);
-        }
-        else
-        {
-            float t = Ease(inSegment / (float)to.Frames);
-            var eye = CatmullRom(Eye(segment - 2), Eye(segment - 1), to.Eye, Eye(segment + 1), t);
-            var target = Vector3.Lerp(keys[segment - 1].Target, to.Target, t);
-            Place(eye, target);
-        }
-        if (inSegment >= to.Frames)
-        {
-            if (to.Stop) hold = TourPath.HoldFrames;
-            else NextSegment();
-        }
-    }
-
-    private void NextSegment()
-    {
-        segment++;
-        inSegment = 0;
-        if (segment >= keys.Count) Finish();
-    }
-
-    private Vector3 Eye(int i) => keys[Math.Clamp(i, 0, keys.Count - 1)].Eye;
-
-    private void Place(Vector3 eye, Vector3 target)
-    {
-        Transform.Position = eye;
-        if (Vector3.DistanceSquared(eye, target) > 1e-4f) Transform.LookAt(target);
-    }
-
-    private void Picture(TourPath.Key key)
-    {
-        if (options.ScreenshotDirectory is not { } dir || options.RequestScreenshot is not { } request) return;
-        string path = Path.Combine(dir, $"{segment:00}-{key.Name.Replace(' ', '-')}.png");
-        request(path);
-        pictureTaken = true;
-    }
-
-    private void Finish()
-    {
-        done = true;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
-        var sorted = times.AsSpan(0, measured).ToArray();
-        Array.Sort(sorted);
-        double median = sorted.Length > 0 ? sorted[sorted.Length / 2] : 0;
-        double p95 = sorted.Length > 0 ? sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.95))] : 0;
-        double max = sorted.Length > 0 ? sorted[^1] : 0;
-        var slowest = Enumerable.Range(0, measured).OrderByDescending(i => times[i]).Take(8)
-            .Select(i => $"{times[i]:F0} ms at frame {i} ({where[i]})").ToArray();
-        var legs = Enumerable.Range(0, measured).GroupBy(i => where[i])
-            .Select(g => { var v = g.Select(i => times[i]).OrderBy(t => t).ToArray(); return $"{g.Key} {v[v.Length / 2]:F1}"; }).ToArray();
-        Result = new TourResult(measured, max > 0 ? 1000.0 / max : 0, median > 0 ? 1000.0 / median : 0, median, p95, max, bytes)
-        {
-            Slowest = slowest,
-            Legs = legs,
-        };
-        options.Finished?.Invoke(Result);
-        options.Print("tour: slowest frames " + string.Join("; ", slowest));
-        options.Print(string.Format(CultureInfo.InvariantCulture, "tour: median {0:F2} ms, p95 {1:F2} ms, max {2:F2} ms, {3} bytes allocated over the tour, {4} collections ({5} full)",
-            median, p95, max, bytes, GC.CollectionCount(0) - gen0AtStart, GC.CollectionCount(2) - gen2AtStart));
-        options.Print(Result.Line);
-        if (options.QuitWhenDone) Application.Quit();
-    }
-
-    private static float Ease(float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return t * t * (3f - 2f * t);
-    }
-
-    private static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
-    {
-        float t2 = t * t, t3 = t2 * t;
-        return 0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3);
     }
 }

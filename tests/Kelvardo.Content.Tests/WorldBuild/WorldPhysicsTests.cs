@@ -5,6 +5,7 @@ using Kelvardo.Content.World.Roads;
 using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
+using Kelvardo.Game.World;
 
 namespace Kelvardo.Content.Tests.WorldBuild;
 

@@ -2,6 +2,7 @@ using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Game.World;
 
 namespace Kelvardo.Content.Tests.WorldBuild;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
 
-namespace Kelvardo.Content.WorldBuild;
+namespace Kelvardo.Game.World;
 
 /// <summary>
 /// Far trees as single quads that turn to face the main camera. Each 64 m chunk re-aims its
@@ -40,50 +40,32 @@ public sealed class TreeImpostors : Behaviour
     /// <summary>Chunks re-aimed so far (tests and benchmarks).</summary>
     public int Updates { get; private set; }
 
-    internal MeshRenderer AddChunk(string name, TreeSpot[] trees, Material material)
+    /// <summary>Impostors are not drawn nearer than this, metres (the near trees draw there).</summary>
+    public float DrawFrom { get; set; }
+
+    /// <summary>
+    /// Takes on a chunk drawn by <paramref name="renderer"/>, whose mesh has four corners for each
+    /// tree (bottom left, bottom right, top right, top left): the trees stand on
+    /// <paramref name="bases"/> with the quad's half widths and heights given.
+    /// </summary>
+    public void AddChunk(MeshRenderer renderer, Vector3[] bases, float[] halfWidths, float[] heights)
     {
-        int n = trees.Length;
-        var positions = new Vector3[n * 4];
-        var normals = new Vector3[n * 4];
-        var uv = new Vector2[n * 4];
-        var colours = new Color32[n * 4];
-        var tris = new int[n * 6];
-        var bases = new Vector3[n];
-        var halfWidths = new float[n];
-        var heights = new float[n];
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < bases.Length; i++)
         {
-            var t = trees[i];
-            bases[i] = t.Base;
-            halfWidths[i] = t.Radius * (t.Kind == TreeKind.Conifer ? 1.15f : 1.1f);
-            heights[i] = t.Height * 1.02f;
-            float u0 = t.Kind == TreeKind.Conifer ? 0f : 0.5f, u1 = u0 + 0.5f;
-            uv[i * 4] = new Vector2(u0, 0f);
-            uv[i * 4 + 1] = new Vector2(u1, 0f);
-            uv[i * 4 + 2] = new Vector2(u1, 1f);
-            uv[i * 4 + 3] = new Vector2(u0, 1f);
-            var c = WorldPalette.Scale(t.Crown, 1.25f);
-            for (int k = 0; k < 4; k++) colours[i * 4 + k] = c;
-            int v = i * 4;
-            // Corners bl, br, tr, tl; the front is the side towards the camera once aimed.
-            tris[i * 6] = v; tris[i * 6 + 1] = v + 2; tris[i * 6 + 2] = v + 3;
-            tris[i * 6 + 3] = v; tris[i * 6 + 4] = v + 1; tris[i * 6 + 5] = v + 2;
-            min = Vector3.Min(min, t.Base - new Vector3(halfWidths[i], 0f, halfWidths[i]));
-            max = Vector3.Max(max, t.Base + new Vector3(halfWidths[i], heights[i], halfWidths[i]));
+            min = Vector3.Min(min, bases[i] - new Vector3(halfWidths[i], 0f, halfWidths[i]));
+            max = Vector3.Max(max, bases[i] + new Vector3(halfWidths[i], heights[i], halfWidths[i]));
         }
-        var mesh = new Mesh(name) { Vertices = positions, Normals = normals, Uv = uv, Colors = colours, Triangles = tris };
+        var mesh = renderer.Mesh!;
         var chunk = new Chunk
         {
-            Renderer = null!, Mesh = mesh, Bases = bases, HalfWidths = halfWidths, Heights = heights,
+            Renderer = renderer, Mesh = mesh, Bases = bases, HalfWidths = halfWidths, Heights = heights,
             Centre = (min + max) * 0.5f, Radius = Vector3.Distance(min, max) * 0.5f,
         };
         Aim(chunk, chunk.Centre + new Vector3(0f, 0f, -100f));
         mesh.Bounds = Bounds.FromMinMax(min, max);
-        chunk.Renderer = WorldObjects.Renderer(name, Transform, mesh, material, WorldLayers.Impostors, isStatic: false);
         chunks.Add(chunk);
-        return chunk.Renderer;
     }
 
     protected override void LateUpdate()
@@ -106,7 +88,7 @@ public sealed class TreeImpostors : Behaviour
         {
             var c = chunks[(cursor + k) % n];
             float d = Vector3.Distance(eye, c.Centre);
-            bool wanted = d + c.Radius > VegetationBuilder.ImpostorFrom;
+            bool wanted = d + c.Radius > DrawFrom;
             if (c.Renderer.Enabled != wanted) c.Renderer.Enabled = wanted;
             if (!wanted || budget <= 0) continue;
             float slack = MathF.Max(4f, 0.08f * (d - c.Radius));

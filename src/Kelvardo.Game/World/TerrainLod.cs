@@ -2,7 +2,7 @@ using System.Numerics;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
 
-namespace Kelvardo.Content.WorldBuild;
+namespace Kelvardo.Game.World;
 
 /// <summary>
 /// Gives each terrain chunk the level of detail its distance from the main camera calls for:
@@ -46,7 +46,7 @@ public sealed class TerrainLod : Behaviour
     /// <summary>Chunks whose level changed since the start (tests and benchmarks).</summary>
     public int Swaps { get; private set; }
 
-    internal void Setup(Material nearMaterial, Material farMaterial, MeshFilter[] chunkFilters, Mesh[][] chunkLevels, Vector2[] chunkCentres, float chunkHalfSize,
+    public void Setup(Material nearMaterial, Material farMaterial, MeshFilter[] chunkFilters, Mesh[][] chunkLevels, Vector2[] chunkCentres, float chunkHalfSize,
         MeshRenderer[] blockRenderers, Mesh[][] blockMeshes, int chunksAcross, int chunksPerBlock)
     {
         near = nearMaterial;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.InputSystem;
 
-namespace Kelvardo.Content.WorldBuild;
+namespace Kelvardo.Game.Tour;
 
 /// <summary>
 /// A fly-around camera for looking at the world: W/S/A/D or the arrows move, Q/E go down and up,

@@ -3,7 +3,7 @@ using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;
 
-namespace Kelvardo.Content.WorldBuild;
+namespace Kelvardo.Game.World;
 
 /// <summary>
 /// Thin obstacles of the world (tree trunks, lamp and sign posts) made solid near the player by a
@@ -45,7 +45,7 @@ public sealed class NearbyObstacles : Behaviour
     /// <summary>Pool colliders standing on a post after the last refresh.</summary>
     public int InUse { get; private set; }
 
-    internal void Add(Vector2 position, float baseY, float radius, float height)
+    public void Add(Vector2 position, float baseY, float radius, float height)
     {
         int index = posts.Count;
         posts.Add(new Vector3(position.X, baseY, position.Y));
@@ -54,8 +54,8 @@ public sealed class NearbyObstacles : Behaviour
         list.Add(index);
     }
 
-    /// <summary>Makes the pool; call once every post is added.</summary>
-    internal void CreatePool()
+    /// <summary>Makes the pool on <paramref name="layer"/>, tagged <paramref name="tag"/>; call once every post is added.</summary>
+    public void CreatePool(int layer, string tag)
     {
         pool = new BoxCollider[PoolSize];
         postSlot = new int[posts.Count];
@@ -65,7 +65,7 @@ public sealed class NearbyObstacles : Behaviour
         wantedStamp = new int[posts.Count];
         wanted = new int[PoolSize];
         for (int i = 0; i < PoolSize; i++)
-            pool[i] = WorldObjects.Box($"Obstacle {i}", Transform, Parked, PostSize, 0f, WorldLayers.Obstacle, WorldLayers.ObstacleTag);
+            pool[i] = MakeCollider($"Obstacle {i}", layer, tag);
         int r = (int)MathF.Ceiling(Reach / CellSize) + 1;
         var offsets = new List<(int, int)>();
         for (int z = -r; z <= r; z++)
@@ -117,6 +117,15 @@ public sealed class NearbyObstacles : Behaviour
             Place(pool[free], posts[post] + new Vector3(0f, PostSize.Y * 0.5f, 0f));
         }
         InUse = count;
+    }
+
+    private BoxCollider MakeCollider(string name, int layer, string tag)
+    {
+        var go = new GameObject(name, Transform) { Layer = layer, Tag = tag };
+        go.Transform.Position = Parked + new Vector3(0f, PostSize.Y * 0.5f, 0f);
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = PostSize;
+        return box;
     }
 
     private static void Place(BoxCollider c, Vector3 centre)

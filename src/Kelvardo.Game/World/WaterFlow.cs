@@ -2,7 +2,7 @@ using System.Numerics;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
 
-namespace Kelvardo.Content.WorldBuild;
+namespace Kelvardo.Game.World;
 
 /// <summary>Drifts the water's texture slowly, so lakes and the river do not look frozen.</summary>
 public sealed class WaterFlow : Behaviour
