@@ -1,5 +1,5 @@
 using System.Globalization;
-using Kelvardo.Content.WorldBuild;
+using Kelvardo.Content.WorldBuild.Tour;
 using Kelvardo.Engine;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Raylib;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Kelvardo.Content.World;
 using Kelvardo.Content.WorldBuild;
+using Kelvardo.Content.WorldBuild.Tour;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Hosting;
 using Kelvardo.Game.Tour;

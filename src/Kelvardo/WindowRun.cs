@@ -1,4 +1,4 @@
-using Kelvardo.Content.WorldBuild;
+using Kelvardo.Content.WorldBuild.Tour;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Raylib;

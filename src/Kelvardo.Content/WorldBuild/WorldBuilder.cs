@@ -1,6 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
 using Kelvardo.Content.World;
+using Kelvardo.Content.WorldBuild.BridgesAndTunnel;
+using Kelvardo.Content.WorldBuild.Land;
+using Kelvardo.Content.WorldBuild.Places;
+using Kelvardo.Content.WorldBuild.Roads;
+using Kelvardo.Content.WorldBuild.Shared;
+using Kelvardo.Content.WorldBuild.Vegetation;
+using Kelvardo.Content.WorldBuild.Water;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Game.World;

@@ -1,4 +1,6 @@
 using Kelvardo.Content.WorldBuild;
+using Kelvardo.Content.WorldBuild.Land;
+using Kelvardo.Content.WorldBuild.Places;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;
