@@ -4,7 +4,7 @@ using Kelvardo.Content.DrivingScreen;
 using Kelvardo.Content.Gui;
 using Kelvardo.Content.Missions;
 using Kelvardo.Content.Prefabs;
-using Kelvardo.Content.Ui;
+using Kelvardo.Content.UI;
 using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine;
 using Kelvardo.Engine.Core;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kelvardo.Content.Ui;
+using Kelvardo.Content.UI;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Gui;
 using Kelvardo.Engine.UI;
@@ -22,23 +22,23 @@ internal static class PausePanel
 
     public static GameObject Build(Transform canvas, PauseGui pause)
     {
-        var panel = UiParts.Panel(Name, canvas, new Vector2(0f, -10f), Size);
+        var panel = UIParts.Panel(Name, canvas, new Vector2(0f, -10f), Size);
         var p = panel.Transform;
-        UiParts.Label("Title", p, new Vector2(0f, 165f), new Vector2(560f, 44f), "Pause", 34, UiParts.Gold, style: FontStyle.Bold);
+        UIParts.Label("Title", p, new Vector2(0f, 165f), new Vector2(560f, 44f), "Pause", 34, UIParts.Gold, style: FontStyle.Bold);
 
         // Left: the game. Respawn and retry share a place, as do garage and abort: the menu shows one of each pair.
         const float left = -132f;
-        var resume = UiParts.Button("BtResume", p, new Vector2(left, 100f), ButtonSize, "Resume", UiParts.GoGreen, pause.onClick_Resume, 24);
-        pause.buttonRespawn = UiParts.Button("BtRespawn", p, new Vector2(left, 40f), ButtonSize, "Respawn", UiParts.Neutral, pause.onClickRespawn).GameObject;
-        pause.buttonRetry = UiParts.Button("BtRetry", p, new Vector2(left, 40f), ButtonSize, "Retry", UiParts.Neutral, pause.onClickRetry).GameObject;
-        pause.buttonGarage = UiParts.Button("BtGarage", p, new Vector2(left, -20f), ButtonSize, "Garage", UiParts.Neutral, pause.onClick_Garage).GameObject;
-        pause.buttonAbort = UiParts.Button("BtAbort", p, new Vector2(left, -20f), ButtonSize, "Abort", UiParts.Warning, pause.onClickAbort).GameObject;
-        UiParts.Button("BtHome", p, new Vector2(left, -80f), ButtonSize, "Main menu", UiParts.Neutral, pause.onClick_Home);
+        var resume = UIParts.Button("BtResume", p, new Vector2(left, 100f), ButtonSize, "Resume", UIParts.GoGreen, pause.onClick_Resume, 24);
+        pause.buttonRespawn = UIParts.Button("BtRespawn", p, new Vector2(left, 40f), ButtonSize, "Respawn", UIParts.Neutral, pause.onClickRespawn).GameObject;
+        pause.buttonRetry = UIParts.Button("BtRetry", p, new Vector2(left, 40f), ButtonSize, "Retry", UIParts.Neutral, pause.onClickRetry).GameObject;
+        pause.buttonGarage = UIParts.Button("BtGarage", p, new Vector2(left, -20f), ButtonSize, "Garage", UIParts.Neutral, pause.onClick_Garage).GameObject;
+        pause.buttonAbort = UIParts.Button("BtAbort", p, new Vector2(left, -20f), ButtonSize, "Abort", UIParts.Warning, pause.onClickAbort).GameObject;
+        UIParts.Button("BtHome", p, new Vector2(left, -80f), ButtonSize, "Main menu", UIParts.Neutral, pause.onClick_Home);
         pause.firstSelected = resume;
 
         // Right: the settings.
         const float right = 142f;
-        pause.textControl = UiParts.Label("TextControl", p, new Vector2(right, 118f), new Vector2(260f, 26f), "Control : Buttons", 18, Vector4.One);
+        pause.textControl = UIParts.Label("TextControl", p, new Vector2(right, 118f), new Vector2(260f, 26f), "Control : Buttons", 18, Vector4.One);
         pause.ctrlButton1 = Sprite("buttons", true);
         pause.ctrlButton2 = Sprite("buttons", false);
         pause.ctrlWheel1 = Sprite("wheel", true);
@@ -49,11 +49,11 @@ internal static class PausePanel
         pause.imgCtrlWheel = SchemeButton("BtCtrlWheel", p, new Vector2(right, 64f), pause.ctrlWheel2, pause.onClick_ControlWheel);
         pause.imgCtrlGyro = SchemeButton("BtCtrlGyro", p, new Vector2(right + 78f, 64f), pause.ctrlGyro2, pause.onClick_ControlGyro);
 
-        pause.textQuality = UiParts.Label("TextQuality", p, new Vector2(right, -4f), new Vector2(260f, 26f), "Quality : Normal", 18, Vector4.One);
+        pause.textQuality = UIParts.Label("TextQuality", p, new Vector2(right, -4f), new Vector2(260f, 26f), "Quality : Normal", 18, Vector4.One);
         pause.sliderQuality = QualitySlider(p, new Vector2(right, -42f));
-        UiParts.Label("QualityHint", p, new Vector2(right, -78f), new Vector2(260f, 40f), "Low  -  Normal  -  High", 14, UiParts.Muted);
+        UIParts.Label("QualityHint", p, new Vector2(right, -78f), new Vector2(260f, 40f), "Low  -  Normal  -  High", 14, UIParts.Muted);
 
-        UiParts.Label("Keys", p, new Vector2(0f, -170f), new Vector2(560f, 22f), "Esc: resume   Tab / arrows: choose   Enter: press", 13, UiParts.Muted);
+        UIParts.Label("Keys", p, new Vector2(0f, -170f), new Vector2(560f, 22f), "Esc: resume   Tab / arrows: choose   Enter: press", 13, UIParts.Muted);
         panel.SetActive(false);
         return panel;
     }
@@ -62,7 +62,7 @@ internal static class PausePanel
 
     private static Image SchemeButton(string name, Transform parent, Vector2 position, Sprite? sprite, Action onClick)
     {
-        var go = UiParts.Element(name, parent, position, new Vector2(64f, 64f));
+        var go = UIParts.Element(name, parent, position, new Vector2(64f, 64f));
         var image = go.AddComponent<Image>();
         image.Sprite = sprite;
         image.PreserveAspect = true;
@@ -80,20 +80,20 @@ internal static class PausePanel
     /// <summary>A horizontal slider 0..1: a track, a gold fill up to the value and a round handle.</summary>
     private static Slider QualitySlider(Transform parent, Vector2 position)
     {
-        var root = UiParts.Element("SliderQuality", parent, position, new Vector2(230f, 26f));
+        var root = UIParts.Element("SliderQuality", parent, position, new Vector2(230f, 26f));
         var slider = root.AddComponent<Slider>();
-        var track = UiParts.Element("Background", root.Transform, Vector2.Zero, new Vector2(230f, 10f));
+        var track = UIParts.Element("Background", root.Transform, Vector2.Zero, new Vector2(230f, 10f));
         track.AddComponent<Image>().Color = new Vector4(0.2f, 0.22f, 0.28f, 1f);
 
-        var fillArea = UiParts.Element("Fill Area", root.Transform, Vector2.Zero, Vector2.Zero);
+        var fillArea = UIParts.Element("Fill Area", root.Transform, Vector2.Zero, Vector2.Zero);
         fillArea.GetComponent<RectTransform>()!.SetAnchors(Vector2.Zero, Vector2.One, new Vector2(0f, 8f), new Vector2(0f, -8f));
-        var fill = UiParts.Element("Fill", fillArea.Transform, Vector2.Zero, Vector2.Zero);
-        fill.AddComponent<Image>().Color = UiParts.Gold;
+        var fill = UIParts.Element("Fill", fillArea.Transform, Vector2.Zero, Vector2.Zero);
+        fill.AddComponent<Image>().Color = UIParts.Gold;
         slider.FillRect = fill.GetComponent<RectTransform>();
 
-        var handleArea = UiParts.Element("Handle Slide Area", root.Transform, Vector2.Zero, Vector2.Zero);
+        var handleArea = UIParts.Element("Handle Slide Area", root.Transform, Vector2.Zero, Vector2.Zero);
         handleArea.GetComponent<RectTransform>()!.SetAnchors(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var handle = UiParts.Element("Handle", handleArea.Transform, Vector2.Zero, new Vector2(22f, 0f));
+        var handle = UIParts.Element("Handle", handleArea.Transform, Vector2.Zero, new Vector2(22f, 0f));
         var knob = handle.AddComponent<Image>();
         knob.Color = Vector4.One;
         slider.HandleRect = handle.GetComponent<RectTransform>();

@@ -4,7 +4,7 @@ using Kelvardo.Content.Gui;
 using Kelvardo.Content.Missions;
 using Kelvardo.Content.Scenery;
 using Kelvardo.Content.Traffic;
-using Kelvardo.Content.Ui;
+using Kelvardo.Content.UI;
 using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Engine.Scenes;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvardo.Content.Cars;
 using Kelvardo.Content.DrivingScreen;
-using Kelvardo.Content.Ui;
+using Kelvardo.Content.UI;
 using Kelvardo.Engine.Assets;
 using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.Core;

@@ -8,7 +8,7 @@ using Kelvardo.Engine.UI;
 using Kelvardo.Game.Missions;
 using Kelvardo.Game.UI;
 
-namespace Kelvardo.Content.Ui;
+namespace Kelvardo.Content.UI;
 
 /// <summary>
 /// The mission dialogs of the game scene on one canvas: the briefing and refuel box, the win
@@ -66,7 +66,7 @@ public static class DialogContent
         canvas.RenderOrder = DialogRenderOrder + 1;
         canvas.MatchWidthOrHeight = 0.5f;
         var skip = root.AddComponent<SkipGUI>();
-        var button = UiParts.Button(SkipButtonName, root.Transform, Vector2.Zero, new Vector2(150f, 46f), "Skip >>", UiParts.Neutral,
+        var button = UIParts.Button(SkipButtonName, root.Transform, Vector2.Zero, new Vector2(150f, 46f), "Skip >>", UIParts.Neutral,
             () => MissionManager.instance?.onClickedSkipIntro());
         var rect = button.GetComponent<RectTransform>()!;
         rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0f);
@@ -78,90 +78,90 @@ public static class DialogContent
 
     private static LoadingMissionGui BuildBriefingBox(Transform parent, Sprite starOn, Sprite starOff)
     {
-        var box = UiParts.Panel(MissionManager.LoadingMissionBoxName, parent, Vector2.Zero, BriefingSize);
+        var box = UIParts.Panel(MissionManager.LoadingMissionBoxName, parent, Vector2.Zero, BriefingSize);
         var gui = box.AddComponent<LoadingMissionGui>();
         gui.StarOn = starOn;
         gui.StarOff = starOff;
 
-        var briefing = UiParts.Element("UILoadingMission", box.Transform, Vector2.Zero, BriefingSize);
+        var briefing = UIParts.Element("UILoadingMission", box.Transform, Vector2.Zero, BriefingSize);
         var b = briefing.Transform;
         gui.UILoadingMission = briefing;
-        gui.NbMission = UiParts.Label("NbMission", b, new Vector2(0f, 180f), new Vector2(600f, 26f), "- Mission 1 - ", 19, UiParts.Gold);
-        gui.NameMission = UiParts.Label("NameMission", b, new Vector2(0f, 148f), new Vector2(600f, 40f), "", 32, Vector4.One, style: FontStyle.Bold);
-        gui.Star1 = UiParts.Picture("Star1", b, new Vector2(-44f, 108f), new Vector2(36f, 36f), starOff);
-        gui.Star2 = UiParts.Picture("Star2", b, new Vector2(0f, 108f), new Vector2(36f, 36f), starOff);
-        gui.Star3 = UiParts.Picture("Star3", b, new Vector2(44f, 108f), new Vector2(36f, 36f), starOff);
+        gui.NbMission = UIParts.Label("NbMission", b, new Vector2(0f, 180f), new Vector2(600f, 26f), "- Mission 1 - ", 19, UIParts.Gold);
+        gui.NameMission = UIParts.Label("NameMission", b, new Vector2(0f, 148f), new Vector2(600f, 40f), "", 32, Vector4.One, style: FontStyle.Bold);
+        gui.Star1 = UIParts.Picture("Star1", b, new Vector2(-44f, 108f), new Vector2(36f, 36f), starOff);
+        gui.Star2 = UIParts.Picture("Star2", b, new Vector2(0f, 108f), new Vector2(36f, 36f), starOff);
+        gui.Star3 = UIParts.Picture("Star3", b, new Vector2(44f, 108f), new Vector2(36f, 36f), starOff);
 
         // Left: the story and the objective.
-        UiParts.Label("BriefingTitle", b, new Vector2(-160f, 72f), new Vector2(290f, 22f), "BRIEFING", 15, UiParts.Gold, TextAnchor.MiddleLeft, FontStyle.Bold);
-        gui.Label1 = UiParts.Label("Label1", b, new Vector2(-160f, 44f), new Vector2(290f, 28f), "", 19, Vector4.One, TextAnchor.MiddleLeft, FontStyle.Bold);
-        gui.Label2 = UiParts.Label("Label2", b, new Vector2(-160f, 14f), new Vector2(290f, 28f), "", 17, UiParts.Muted, TextAnchor.MiddleLeft);
-        gui.Label3 = UiParts.Label("Label3", b, new Vector2(-160f, -14f), new Vector2(290f, 28f), "", 17, UiParts.Muted, TextAnchor.MiddleLeft);
-        UiParts.Label("ObjectiveTitle", b, new Vector2(-160f, -52f), new Vector2(290f, 22f), "OBJECTIVE", 15, UiParts.Gold, TextAnchor.MiddleLeft, FontStyle.Bold);
-        gui.Objective = UiParts.Label("Objective", b, new Vector2(-160f, -80f), new Vector2(290f, 30f), "", 20, Vector4.One, TextAnchor.MiddleLeft, FontStyle.Bold);
+        UIParts.Label("BriefingTitle", b, new Vector2(-160f, 72f), new Vector2(290f, 22f), "BRIEFING", 15, UIParts.Gold, TextAnchor.MiddleLeft, FontStyle.Bold);
+        gui.Label1 = UIParts.Label("Label1", b, new Vector2(-160f, 44f), new Vector2(290f, 28f), "", 19, Vector4.One, TextAnchor.MiddleLeft, FontStyle.Bold);
+        gui.Label2 = UIParts.Label("Label2", b, new Vector2(-160f, 14f), new Vector2(290f, 28f), "", 17, UIParts.Muted, TextAnchor.MiddleLeft);
+        gui.Label3 = UIParts.Label("Label3", b, new Vector2(-160f, -14f), new Vector2(290f, 28f), "", 17, UIParts.Muted, TextAnchor.MiddleLeft);
+        UIParts.Label("ObjectiveTitle", b, new Vector2(-160f, -52f), new Vector2(290f, 22f), "OBJECTIVE", 15, UIParts.Gold, TextAnchor.MiddleLeft, FontStyle.Bold);
+        gui.Objective = UIParts.Label("Objective", b, new Vector2(-160f, -80f), new Vector2(290f, 30f), "", 20, Vector4.One, TextAnchor.MiddleLeft, FontStyle.Bold);
 
         // Right: what each number of stars asks for.
-        UiParts.Label("GoalsTitle", b, new Vector2(150f, 72f), new Vector2(290f, 22f), "STAR GOALS", 15, UiParts.Gold, TextAnchor.MiddleLeft, FontStyle.Bold);
+        UIParts.Label("GoalsTitle", b, new Vector2(150f, 72f), new Vector2(290f, 22f), "STAR GOALS", 15, UIParts.Gold, TextAnchor.MiddleLeft, FontStyle.Bold);
         gui.goalScore3 = GoalRow("Goal3", b, new Vector2(150f, 38f), 3, starOn);
         gui.goalScore2 = GoalRow("Goal2", b, new Vector2(150f, 2f), 2, starOn);
         gui.goalScore1 = GoalRow("Goal1", b, new Vector2(150f, -34f), 1, starOn);
 
-        UiParts.Button("BtBack", b, new Vector2(-200f, -170f), new Vector2(170f, 52f), "Back", UiParts.Neutral,
+        UIParts.Button("BtBack", b, new Vector2(-200f, -170f), new Vector2(170f, 52f), "Back", UIParts.Neutral,
             () => MissionManager.instance?.onClickAbortMission());
-        var go = UiParts.Button("BtGo", b, new Vector2(170f, -170f), new Vector2(230f, 58f), "GO !", UiParts.GoGreen,
+        var go = UIParts.Button("BtGo", b, new Vector2(170f, -170f), new Vector2(230f, 58f), "GO !", UIParts.GoGreen,
             () => MissionManager.instance?.onClickLaunchMission(), 28);
         gui.BtGo = go.GameObject;
-        gui.Loading = UiParts.Standby("BtLoading", b, new Vector2(170f, -170f), new Vector2(230f, 58f), "Loading...");
+        gui.Loading = UIParts.Standby("BtLoading", b, new Vector2(170f, -170f), new Vector2(230f, 58f), "Loading...");
         gui.BtLoading = gui.Loading.Transform.Parent!.GameObject;
 
         // The refuel screen shares the box.
-        var refuel = UiParts.Element("UIRefuel", box.Transform, Vector2.Zero, BriefingSize);
+        var refuel = UIParts.Element("UIRefuel", box.Transform, Vector2.Zero, BriefingSize);
         var r = refuel.Transform;
         gui.UIRefuel = refuel;
-        UiParts.Label("RefuelTitle", r, new Vector2(0f, 160f), new Vector2(600f, 44f), "Out of fuel !", 34, UiParts.Danger, style: FontStyle.Bold);
-        gui.LoadingFUEL = UiParts.Label("LoadingFUEL", r, new Vector2(0f, 116f), new Vector2(600f, 26f), "A tanker filled you up. Drive on!", 19, UiParts.Muted);
-        var bar = UiParts.Element("FuelBar", r, new Vector2(0f, 76f), new Vector2(420f, 26f));
+        UIParts.Label("RefuelTitle", r, new Vector2(0f, 160f), new Vector2(600f, 44f), "Out of fuel !", 34, UIParts.Danger, style: FontStyle.Bold);
+        gui.LoadingFUEL = UIParts.Label("LoadingFUEL", r, new Vector2(0f, 116f), new Vector2(600f, 26f), "A tanker filled you up. Drive on!", 19, UIParts.Muted);
+        var bar = UIParts.Element("FuelBar", r, new Vector2(0f, 76f), new Vector2(420f, 26f));
         bar.AddComponent<Image>().Color = new Vector4(0.15f, 0.17f, 0.22f, 1f);
-        var fill = UiParts.Element("FuelFill", bar.Transform, Vector2.Zero, new Vector2(414f, 20f));
+        var fill = UIParts.Element("FuelFill", bar.Transform, Vector2.Zero, new Vector2(414f, 20f));
         var fillImage = fill.AddComponent<Image>();
-        fillImage.Color = UiParts.Warning;
+        fillImage.Color = UIParts.Warning;
         fillImage.Type = ImageType.Filled;
         fillImage.FillMethod = FillMethod.Horizontal;
         fillImage.FillAmount = 0f;
         gui.foregroundProgress = fillImage;
-        gui.KMtext = UiParts.Label("KMtext", r, new Vector2(0f, 22f), new Vector2(560f, 32f), "", 22, Vector4.One);
-        gui.Speedtext = UiParts.Label("Speedtext", r, new Vector2(0f, -16f), new Vector2(560f, 32f), "", 22, Vector4.One);
-        gui.Startext = UiParts.Label("Startext", r, new Vector2(0f, -54f), new Vector2(560f, 32f), "", 22, UiParts.Gold);
-        var goFuel = UiParts.Button("BtGoFUEL", r, new Vector2(0f, -160f), new Vector2(260f, 58f), "Continue", UiParts.GoGreen,
+        gui.KMtext = UIParts.Label("KMtext", r, new Vector2(0f, 22f), new Vector2(560f, 32f), "", 22, Vector4.One);
+        gui.Speedtext = UIParts.Label("Speedtext", r, new Vector2(0f, -16f), new Vector2(560f, 32f), "", 22, Vector4.One);
+        gui.Startext = UIParts.Label("Startext", r, new Vector2(0f, -54f), new Vector2(560f, 32f), "", 22, UIParts.Gold);
+        var goFuel = UIParts.Button("BtGoFUEL", r, new Vector2(0f, -160f), new Vector2(260f, 58f), "Continue", UIParts.GoGreen,
             () => MissionManager.instance?.onClickLoadingRefuelEnd(), 26);
         gui.BtGoFUEL = goFuel.GameObject;
-        gui.BtLoadingFUEL = UiParts.Standby("BtLoadingFUEL", r, new Vector2(0f, -160f), new Vector2(260f, 58f), "Refuelling...").Transform.Parent!.GameObject;
+        gui.BtLoadingFUEL = UIParts.Standby("BtLoadingFUEL", r, new Vector2(0f, -160f), new Vector2(260f, 58f), "Refuelling...").Transform.Parent!.GameObject;
         refuel.SetActive(false);
         return gui;
     }
 
     private static WinGui BuildWinBox(Transform parent, Sprite starOn, Sprite starOff)
     {
-        var box = UiParts.Panel(MissionManager.WinBoxName, parent, ResultPosition, ResultSize);
+        var box = UIParts.Panel(MissionManager.WinBoxName, parent, ResultPosition, ResultSize);
         var w = box.Transform;
         var gui = box.AddComponent<WinGui>();
         gui.StarOn = starOn;
         gui.StarOff = starOff;
-        gui.audioWin = UiParts.Sound("WinJingle", w, MissionSounds.Win);
-        gui.audioStar = UiParts.Sound("StarSound", w, MissionSounds.Stars);
+        gui.audioWin = UIParts.Sound("WinJingle", w, MissionSounds.Win);
+        gui.audioStar = UIParts.Sound("StarSound", w, MissionSounds.Stars);
 
-        UiParts.Label("Title", w, new Vector2(0f, 134f), new Vector2(500f, 40f), "Well done !", 32, UiParts.Gold, style: FontStyle.Bold);
-        gui.Star1 = UiParts.Picture("Star1", w, new Vector2(-84f, 76f), new Vector2(64f, 64f), starOff);
-        gui.Star2 = UiParts.Picture("Star2", w, new Vector2(0f, 84f), new Vector2(76f, 76f), starOff);
-        gui.Star3 = UiParts.Picture("Star3", w, new Vector2(84f, 76f), new Vector2(64f, 64f), starOff);
-        gui.myScore = UiParts.Label("myScore", w, new Vector2(0f, 24f), new Vector2(500f, 32f), "", 24, Vector4.One, style: FontStyle.Bold);
+        UIParts.Label("Title", w, new Vector2(0f, 134f), new Vector2(500f, 40f), "Well done !", 32, UIParts.Gold, style: FontStyle.Bold);
+        gui.Star1 = UIParts.Picture("Star1", w, new Vector2(-84f, 76f), new Vector2(64f, 64f), starOff);
+        gui.Star2 = UIParts.Picture("Star2", w, new Vector2(0f, 84f), new Vector2(76f, 76f), starOff);
+        gui.Star3 = UIParts.Picture("Star3", w, new Vector2(84f, 76f), new Vector2(64f, 64f), starOff);
+        gui.myScore = UIParts.Label("myScore", w, new Vector2(0f, 24f), new Vector2(500f, 32f), "", 24, Vector4.One, style: FontStyle.Bold);
         gui.goalScore3 = GoalRow("Goal3", w, new Vector2(10f, -14f), 3, starOn, 240f);
         gui.goalScore2 = GoalRow("Goal2", w, new Vector2(10f, -44f), 2, starOn, 240f);
         gui.goalScore1 = GoalRow("Goal1", w, new Vector2(10f, -74f), 1, starOn, 240f);
 
-        UiParts.Button("BtRetry", w, new Vector2(-130f, -128f), new Vector2(200f, 52f), "Retry", UiParts.Neutral,
+        UIParts.Button("BtRetry", w, new Vector2(-130f, -128f), new Vector2(200f, 52f), "Retry", UIParts.Neutral,
             () => MissionManager.instance?.onClickRetryMission());
-        gui.defaultButton = UiParts.Button("BtContinue", w, new Vector2(130f, -128f), new Vector2(220f, 56f), "Continue", UiParts.GoGreen,
+        gui.defaultButton = UIParts.Button("BtContinue", w, new Vector2(130f, -128f), new Vector2(220f, 56f), "Continue", UIParts.GoGreen,
             () => MissionManager.instance?.onClickWinEndMission(), 26);
 
         (gui.IASPanel, gui.IASImage) = PromotionSlot(w);
@@ -170,7 +170,7 @@ public static class DialogContent
 
     private static LostGui BuildLostBox(Transform parent)
     {
-        var box = UiParts.Panel(MissionManager.LostBoxName, parent, ResultPosition, ResultSize);
+        var box = UIParts.Panel(MissionManager.LostBoxName, parent, ResultPosition, ResultSize);
         var l = box.Transform;
         var gui = box.AddComponent<LostGui>();
         var sound = box.AddComponent<AudioSource>();
@@ -178,15 +178,15 @@ public static class DialogContent
         sound.SpatialBlend = 0f;
         sound.Clip = MissionSounds.Lost;
 
-        UiParts.Label("Title", l, new Vector2(0f, 122f), new Vector2(500f, 44f), "Mission failed", 34, UiParts.Danger, style: FontStyle.Bold);
-        UiParts.Label("Hint", l, new Vector2(0f, 78f), new Vector2(500f, 26f), "Try again, or give up and drive on.", 18, UiParts.Muted);
-        var retry = UiParts.Button("BtRetry", l, new Vector2(0f, 0f), new Vector2(300f, 58f), LostGui.RetryMissionText, UiParts.GoGreen,
+        UIParts.Label("Title", l, new Vector2(0f, 122f), new Vector2(500f, 44f), "Mission failed", 34, UIParts.Danger, style: FontStyle.Bold);
+        UIParts.Label("Hint", l, new Vector2(0f, 78f), new Vector2(500f, 26f), "Try again, or give up and drive on.", 18, UIParts.Muted);
+        var retry = UIParts.Button("BtRetry", l, new Vector2(0f, 0f), new Vector2(300f, 58f), LostGui.RetryMissionText, UIParts.GoGreen,
             () => MissionManager.instance?.onClickLostAndRetry(), 26);
         gui.myRetry = retry.GetComponentInChildren<Text>();
-        var abort = UiParts.Button("BtAbort", l, new Vector2(-110f, -100f), new Vector2(200f, 50f), "Abort", UiParts.Warning,
+        var abort = UIParts.Button("BtAbort", l, new Vector2(-110f, -100f), new Vector2(200f, 50f), "Abort", UIParts.Warning,
             () => MissionManager.instance?.onClickLostEndAbort());
         gui.myBTAbortMission = abort.GameObject;
-        UiParts.Button("BtHome", l, new Vector2(110f, -100f), new Vector2(200f, 50f), "Main menu", UiParts.Neutral, gui.onClick_Home);
+        UIParts.Button("BtHome", l, new Vector2(110f, -100f), new Vector2(200f, 50f), "Main menu", UIParts.Neutral, gui.onClick_Home);
         (gui.IASPanel, gui.IASImage) = PromotionSlot(l);
         return gui;
     }
@@ -194,10 +194,10 @@ public static class DialogContent
     /// <summary>One goal line: the number of stars it earns, then its text.</summary>
     private static Text GoalRow(string name, Transform parent, Vector2 position, int stars, Sprite starOn, float textWidth = 200f)
     {
-        var row = UiParts.Element(name, parent, position, new Vector2(90f + textWidth, 30f));
+        var row = UIParts.Element(name, parent, position, new Vector2(90f + textWidth, 30f));
         for (int i = 0; i < stars; i++)
-            UiParts.Picture("Star" + (i + 1), row.Transform, new Vector2(-(90f + textWidth) / 2f + 14f + i * 24f, 0f), new Vector2(22f, 22f), starOn);
-        return UiParts.Label("Goal", row.Transform, new Vector2(45f, 0f), new Vector2(textWidth, 30f), "", 17, Vector4.One, TextAnchor.MiddleLeft);
+            UIParts.Picture("Star" + (i + 1), row.Transform, new Vector2(-(90f + textWidth) / 2f + 14f + i * 24f, 0f), new Vector2(22f, 22f), starOn);
+        return UIParts.Label("Goal", row.Transform, new Vector2(45f, 0f), new Vector2(textWidth, 30f), "", 17, Vector4.One, TextAnchor.MiddleLeft);
     }
 
     /// <summary>
@@ -206,7 +206,7 @@ public static class DialogContent
     /// </summary>
     private static (GameObject, Image) PromotionSlot(Transform parent)
     {
-        var panel = UiParts.Element("IASPanel", parent, new Vector2((ResultSize.X + PromotionSize.X) / 2f + 10f, 0f), PromotionSize);
+        var panel = UIParts.Element("IASPanel", parent, new Vector2((ResultSize.X + PromotionSize.X) / 2f + 10f, 0f), PromotionSize);
         var image = panel.AddComponent<Image>();
         image.Color = new Vector4(1f, 1f, 1f, 0f);
         image.RaycastTarget = false;

@@ -3,7 +3,7 @@ using Kelvardo.Engine.Audio;
 namespace Kelvardo.Content.Sounds;
 
 /// <summary>Short interface sounds, generated once.</summary>
-public static class UiSounds
+public static class UISounds
 {
     private static readonly Lazy<AudioClip> ClickClip = new(BuildClick);
 

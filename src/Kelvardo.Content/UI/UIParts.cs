@@ -4,13 +4,13 @@ using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Gui;
 using Kelvardo.Engine.UI;
 
-namespace Kelvardo.Content.Ui;
+namespace Kelvardo.Content.UI;
 
 /// <summary>
 /// Small builders for canvas elements. Positions are canvas units from the parent's centre,
 /// y up; sizes in canvas units (800 x 480 on the reference screen).
 /// </summary>
-internal static class UiParts
+internal static class UIParts
 {
     public static readonly Vector4 PanelColor = new(0.05f, 0.08f, 0.16f, 0.92f);
     public static readonly Vector4 PanelEdge = new(0.95f, 0.78f, 0.2f, 1f);

@@ -8,7 +8,7 @@ namespace Kelvardo.Game.Scenery;
 /// Where an interface element sits and how big it is: its layout position and size when it is
 /// laid out on a canvas, else its transform's local position and scale.
 /// </summary>
-internal static class UiPlace
+internal static class UIPlace
 {
     public static Vector2 GetPosition(Transform t) =>
         t.GameObject.GetComponent<RectTransform>() is { } rect ? rect.AnchoredPosition : new Vector2(t.LocalPosition.X, t.LocalPosition.Y);
