@@ -6,6 +6,7 @@ using Kelvardo.Content.Missions;
 using Kelvardo.Content.Prefabs;
 using Kelvardo.Content.UI;
 using Kelvardo.Content.WorldBuild;
+using Kelvardo.Content.WorldBuild.Vegetation;
 using Kelvardo.Engine;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Scenes;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Kelvardo.Content.DrivingScreen;
 using Kelvardo.Content.Traffic;
+using Kelvardo.Content.WorldBuild.Vegetation;
 using Kelvardo.Engine;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Raylib;

@@ -6,6 +6,7 @@ using Kelvardo.Content.Scenery;
 using Kelvardo.Content.Traffic;
 using Kelvardo.Content.UI;
 using Kelvardo.Content.WorldBuild;
+using Kelvardo.Content.WorldBuild.Vegetation;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Engine.Scenes;
 using Kelvardo.Game.Missions;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvardo.Content.Cars;
 using Kelvardo.Content.DrivingScreen;
 using Kelvardo.Content.UI;
+using Kelvardo.Content.WorldBuild.Vegetation;
 using Kelvardo.Engine.Assets;
 using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.Core;

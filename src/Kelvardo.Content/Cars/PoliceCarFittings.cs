@@ -5,7 +5,7 @@ using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Quality;
 using Kelvardo.Game.Vehicle;
 
-namespace Kelvardo.Content.DrivingScreen;
+namespace Kelvardo.Content.Cars;
 
 /// <summary>
 /// What a player's police car carries besides its driving: the light bar's glows in two units

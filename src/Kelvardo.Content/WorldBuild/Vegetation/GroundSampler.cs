@@ -1,6 +1,6 @@
 using Kelvardo.Content.World;
 
-namespace Kelvardo.Content.DrivingScreen;
+namespace Kelvardo.Content.WorldBuild.Vegetation;
 
 /// <summary>What the grass needs to know of a scene's ground: its height, and where grass grows.</summary>
 public sealed record GroundSampler(Func<float, float, float> Height, Func<float, float, bool> IsGrass)

@@ -1,6 +1,6 @@
 using Kelvardo.Engine.Audio;
 
-namespace Kelvardo.Content.DrivingScreen;
+namespace Kelvardo.Content.Cars;
 
 /// <summary>
 /// The siren's wails, made in code: the long wail (a slow rise and fall), the yelp (quick rising

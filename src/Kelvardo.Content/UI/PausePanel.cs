@@ -1,11 +1,11 @@
 using System.Numerics;
-using Kelvardo.Content.UI;
+using Kelvardo.Content.DrivingScreen;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Gui;
 using Kelvardo.Engine.UI;
 using Kelvardo.Game.UI;
 
-namespace Kelvardo.Content.DrivingScreen;
+namespace Kelvardo.Content.UI;
 
 /// <summary>
 /// The pause menu's panel on the dialog canvas (800 x 480 reference units): the game buttons on

@@ -1,9 +1,8 @@
-using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Quality;
 
-namespace Kelvardo.Content.DrivingScreen;
+namespace Kelvardo.Content.WorldBuild.Vegetation;
 
 /// <summary>The grass tufts of the High level: blades cut out of a small picture, tinted from dark roots to light tips.</summary>
 internal static class GrassContent

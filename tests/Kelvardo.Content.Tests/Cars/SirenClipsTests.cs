@@ -1,6 +1,6 @@
-using Kelvardo.Content.DrivingScreen;
+using Kelvardo.Content.Cars;
 
-namespace Kelvardo.Content.Tests.DrivingScreen;
+namespace Kelvardo.Content.Tests.Cars;
 
 public class SirenClipsTests
 {
