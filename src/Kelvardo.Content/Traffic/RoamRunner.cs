@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Kelvardo.Content.Scenes;
 using Kelvardo.Content.World;
-using Kelvardo.Content.World.Traffic;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Hosting;

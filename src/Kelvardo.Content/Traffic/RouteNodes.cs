@@ -1,4 +1,4 @@
-using Kelvardo.Content.World.Traffic;
+using Kelvardo.Content.WorldBuild.Shared;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Game.World;

@@ -1,4 +1,6 @@
+using Kelvardo.Content.Props;
 using Kelvardo.Content.World;
+using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.Core;
 using Kelvardo.Game.World;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvardo.Content.World.Places;
+using Kelvardo.Content.WorldBuild.Shared;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.World;

@@ -3,7 +3,6 @@ using Kelvardo.Content.Traffic;
 using Kelvardo.Content.World;
 using Kelvardo.Content.World.Geometry;
 using Kelvardo.Content.World.Roads;
-using Kelvardo.Content.World.Traffic;
 
 namespace Kelvardo.Content.Tests.Traffic;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvardo.Content.Cars;
+using Kelvardo.Content.Props;
 using Kelvardo.Content.Traffic;
 using Kelvardo.Content.World.Geometry;
 using Kelvardo.Engine.Core;

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Kelvardo.Content.World.Places;
+using Kelvardo.Content.WorldBuild.Shared;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.World;
 
-namespace Kelvardo.Content.Traffic;
+namespace Kelvardo.Content.Props;
 
 /// <summary>
 /// The smashable props at the layout's prop spots: frozen where they stand while the player is

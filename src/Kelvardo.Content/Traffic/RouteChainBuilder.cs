@@ -2,7 +2,7 @@ using System.Numerics;
 using Kelvardo.Content.World.Geometry;
 using Kelvardo.Content.World.Roads;
 
-namespace Kelvardo.Content.World.Traffic;
+namespace Kelvardo.Content.Traffic;
 
 /// <summary>
 /// Lays route nodes along every road that carries traffic, on the right-hand side, closer

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvardo.Engine.Rendering;
 
-namespace Kelvardo.Content.Traffic;
+namespace Kelvardo.Content.WorldBuild.Shared;
 
 /// <summary>Coloured boxes and cylinders baked into one vertex-coloured mesh.</summary>
 internal sealed class MeshParts

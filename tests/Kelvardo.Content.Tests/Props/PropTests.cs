@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kelvardo.Content.Traffic;
+using Kelvardo.Content.Props;
 using Kelvardo.Content.World.Places;
 using Kelvardo.Engine.Assets;
 using Kelvardo.Engine.Audio;
@@ -11,7 +11,7 @@ using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.World;
 
-namespace Kelvardo.Content.Tests.Traffic;
+namespace Kelvardo.Content.Tests.Props;
 
 /// <summary>The world's props on a flat test ground, hit by a computer car driving at town speed.</summary>
 public sealed class PropTests : IDisposable

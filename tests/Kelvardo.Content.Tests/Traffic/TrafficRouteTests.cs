@@ -2,7 +2,7 @@ using System.Numerics;
 using Kelvardo.Content.World;
 using Kelvardo.Content.World.Geometry;
 
-namespace Kelvardo.Content.Tests.World;
+namespace Kelvardo.Content.Tests.Traffic;
 
 public class TrafficRouteTests
 {

@@ -5,7 +5,7 @@ using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.World;
 
-namespace Kelvardo.Content.Traffic;
+namespace Kelvardo.Content.Props;
 
 /// <summary>The bump of a prop knocked over and its burst of sparks, which removes itself.</summary>
 public static class BumpEffects

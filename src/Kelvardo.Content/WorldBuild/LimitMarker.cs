@@ -4,7 +4,7 @@ using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.World;
 
-namespace Kelvardo.Content.Traffic;
+namespace Kelvardo.Content.WorldBuild;
 
 /// <summary>
 /// What tells the player that they have left the play area: a striped red and white band along

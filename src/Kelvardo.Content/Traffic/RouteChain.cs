@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvardo.Content.World.Roads;
 
-namespace Kelvardo.Content.World.Traffic;
+namespace Kelvardo.Content.Traffic;
 
 /// <summary>
 /// A route node: where a car aims, with one point per lane of its direction (kerb lane first;
