@@ -11,6 +11,7 @@ using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Autoplay;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
+using Kelvardo.Game.Traffic;
 using Kelvardo.Game.Vehicle;
 using Kelvardo.Game.World;
 

@@ -9,6 +9,7 @@ using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Core;
+using Kelvardo.Game.Traffic;
 using Kelvardo.Game.World;
 
 namespace Kelvardo.Content.Tests.Props;

@@ -3,7 +3,7 @@ using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Hosting;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
-using Kelvardo.Game.World;
+using Kelvardo.Game.Traffic;
 
 namespace Kelvardo.Content.Tests.Traffic;
 

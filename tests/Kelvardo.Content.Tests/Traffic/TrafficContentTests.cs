@@ -6,6 +6,7 @@ using Kelvardo.Content.World.Geometry;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Game.Traffic;
 using Kelvardo.Game.Vehicle;
 using Kelvardo.Game.World;
 

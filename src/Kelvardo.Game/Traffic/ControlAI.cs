@@ -1,7 +1,7 @@
 using Kelvardo.Engine.Core;
 using Kelvardo.Game.Core;
 
-namespace Kelvardo.Game.World;
+namespace Kelvardo.Game.Traffic;
 
 /// <summary>
 /// Wakes a set of mission cars when the player comes within each car's wake-up distance, and

@@ -3,9 +3,10 @@ using Kelvardo.Engine.Assets;
 using Kelvardo.Engine.Core;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
-using Kelvardo.Game.World;
+using Kelvardo.Game.Tests.World;
+using Kelvardo.Game.Traffic;
 
-namespace Kelvardo.Game.Tests.World;
+namespace Kelvardo.Game.Tests.Traffic;
 
 public sealed class CarSpawnManagerTests : IDisposable
 {

@@ -5,7 +5,7 @@ using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Vehicle;
 
-namespace Kelvardo.Game.World;
+namespace Kelvardo.Game.Traffic;
 
 /// <summary>
 /// The low-level steering of a computer-driven car: a proportional steer towards the goal,

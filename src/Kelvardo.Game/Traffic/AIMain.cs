@@ -6,8 +6,9 @@ using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Core;
+using Kelvardo.Game.World;
 
-namespace Kelvardo.Game.World;
+namespace Kelvardo.Game.Traffic;
 
 /// <summary>
 /// The brain of a computer-driven car, ambient traffic or a mission opponent: it drives from

@@ -4,9 +4,11 @@ using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
+using Kelvardo.Game.Tests.World;
+using Kelvardo.Game.Traffic;
 using Kelvardo.Game.World;
 
-namespace Kelvardo.Game.Tests.World;
+namespace Kelvardo.Game.Tests.Traffic;
 
 public sealed class AIMainTests : IDisposable
 {

@@ -2,7 +2,7 @@ using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Rendering;
 
-namespace Kelvardo.Game.World;
+namespace Kelvardo.Game.Traffic;
 
 /// <summary>
 /// The lights of a crossing: the two directions take turns through green, yellow and red, with

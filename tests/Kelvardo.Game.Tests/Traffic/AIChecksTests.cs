@@ -1,8 +1,9 @@
 using System.Numerics;
 using Kelvardo.Engine.Core;
-using Kelvardo.Game.World;
+using Kelvardo.Game.Tests.World;
+using Kelvardo.Game.Traffic;
 
-namespace Kelvardo.Game.Tests.World;
+namespace Kelvardo.Game.Tests.Traffic;
 
 public sealed class AIChecksTests : IDisposable
 {

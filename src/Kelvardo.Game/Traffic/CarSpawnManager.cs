@@ -3,7 +3,7 @@ using Kelvardo.Engine.Assets;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Diagnostics;
 
-namespace Kelvardo.Game.World;
+namespace Kelvardo.Game.Traffic;
 
 /// <summary>
 /// Places the ambient traffic: every tenth route node created gets a car, the templates taken

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kelvardo.Engine.Core;
 using Kelvardo.Game.Core;
 
-namespace Kelvardo.Game.World;
+namespace Kelvardo.Game.Traffic;
 
 /// <summary>
 /// A route node of the computer-driven cars. Its own transform and its descendants are the
