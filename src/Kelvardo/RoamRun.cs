@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Kelvardo.Content.Scenes;
+using Kelvardo.Content.Traffic;
 using Kelvardo.Content.World;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Diagnostics;
@@ -13,9 +14,8 @@ using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
 using Kelvardo.Game.Traffic;
 using Kelvardo.Game.Vehicle;
-using Kelvardo.Game.World;
 
-namespace Kelvardo.Content.Traffic;
+namespace Kelvardo;
 
 /// <summary>
 /// The command line's --headless --roam SECONDS: the game scene with its traffic, the player's
@@ -24,7 +24,7 @@ namespace Kelvardo.Content.Traffic;
 /// moment of the run (counted once a second) and how many bytes each frame allocated; the line
 /// before it gives the fewest, the average and the most.
 /// </summary>
-public static class RoamRunner
+internal static class RoamRun
 {
     public const float WarmUpSeconds = 10f;
 
@@ -69,7 +69,7 @@ public static class RoamRunner
         driver.physics = physics;
         driver.style = Patrol;
         float length = (seconds + WarmUpSeconds) * Patrol.TopSpeed * 1.5f + 2000f;
-        driver.Follow(new DrivingPath(Way(WorldLayout.Default.RouteChains, player.Transform.Position, length), Patrol, stopAtEnd: false));
+        driver.Follow(new DrivingPath(RouteWay.Along(WorldLayout.Default.RouteChains, player.Transform.Position, length), Patrol, stopAtEnd: false));
 
         int warmUp = (int)MathF.Ceiling(WarmUpSeconds / host.Options.FrameTime);
         for (int i = 0; i < warmUp; i++) Frame(host, pulse, dashboard);
@@ -85,7 +85,7 @@ public static class RoamRunner
         {
             Frame(host, pulse, dashboard);
             if (i % perSecond != 0) continue;
-            int awake = CarsAwake();
+            int awake = TrafficCensus.CarsAwake();
             awakeSum += awake;
             fewest = Math.Min(fewest, awake);
             most = Math.Max(most, awake);
@@ -131,59 +131,6 @@ public static class RoamRunner
     private static void KeepDriving()
     {
         if (Config.Step != Config.stepInGame) Config.Step = Config.stepInGame;
-    }
-
-    /// <summary>Traffic cars switched on by the distance manager.</summary>
-    public static int CarsAwake()
-    {
-        var manager = ManageObject.self;
-        if (!manager.IsAlive()) return 0;
-        int awake = 0;
-        foreach (var o in manager!.allObjectsCombined)
-            if (o is not null && o.isTraffic && o.GameObject.ActiveInHierarchy) awake++;
-        return awake;
-    }
-
-    /// <summary>
-    /// The way along the traffic routes from the node nearest <paramref name="from"/>, chain after
-    /// chain, for at least <paramref name="length"/> metres (the loops repeat).
-    /// </summary>
-    public static IReadOnlyList<Vector3> Way(IReadOnlyList<RouteChain> chains, Vector3 from, float length)
-    {
-        var way = new List<Vector3> { from };
-        if (chains.Count == 0) return way;
-        RouteChain? chain = null;
-        int start = 0;
-        float best = float.MaxValue;
-        foreach (var c in chains)
-        {
-            if (c.Road.Kind == World.Roads.RoadKind.DirtTrack) continue;
-            for (int k = 0; k < c.Nodes.Count; k++)
-            {
-                float d = Vector2.DistanceSquared(new Vector2(c.Nodes[k].Position.X, c.Nodes[k].Position.Z), new Vector2(from.X, from.Z));
-                if (d < best)
-                {
-                    best = d;
-                    chain = c;
-                    start = k;
-                }
-            }
-        }
-        float covered = 0f;
-        var last = from;
-        for (int guard = 0; chain is not null && covered < length && guard < 100_000; guard++)
-        {
-            for (int k = start; k < chain.Nodes.Count; k++)
-            {
-                var p = chain.Nodes[k].Position;
-                covered += Vector3.Distance(last, p);
-                way.Add(p);
-                last = p;
-            }
-            chain = chain.Next;
-            start = 0;
-        }
-        return way;
     }
 
     /// <summary>The once-a-second refresh pulse, for a scene without a quality manager.</summary>
