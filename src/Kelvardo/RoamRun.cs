@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Kelvardo.Content.Scenes;
 using Kelvardo.Content.Traffic;
 using Kelvardo.Content.World;
