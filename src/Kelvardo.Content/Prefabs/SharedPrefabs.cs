@@ -27,7 +27,7 @@ public static class SharedPrefabs
         click.AddComponent<DontDestroy>();
         var source = click.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
-        source.Clip = UiSounds.Click;
+        source.Clip = UISounds.Click;
         source.SpatialBlend = 0f;
         return click;
     }

@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.UI;
 
 /// <summary>Raises <see cref="OnClick"/> when pressed and released on it, or submitted while selected.</summary>

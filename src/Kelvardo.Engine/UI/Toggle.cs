@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.UI;
 
 /// <summary>An on/off switch: a click or a submit flips it; its check mark graphic shows while on.</summary>

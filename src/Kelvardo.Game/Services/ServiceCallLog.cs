@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Game.Services;
 
 /// <summary>
