@@ -21,8 +21,7 @@ public sealed class RoamRunTests : IDisposable
     {
         Log.ToConsole = false;
         SettingsStore.Current = SettingsStore.InMemory();
-        Config.ResetToInitialValues();
-        MissionManager.StartInMission = 0;
+        GameState.Reset();
         GameContent.RegisterAll();
         host = new HeadlessHost();
     }

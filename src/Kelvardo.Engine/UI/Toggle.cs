@@ -6,7 +6,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     private bool isOn;
     private Graphic? graphic;
 
-    public UiEvent<bool> OnValueChanged { get; } = new();
+    public UIEvent<bool> OnValueChanged { get; } = new();
 
     /// <summary>Setting a different value raises <see cref="OnValueChanged"/>.</summary>
     public bool IsOn

@@ -13,9 +13,9 @@ namespace Kelvardo.Engine.UI;
 /// Gamepads reach this through the host, which maps the d-pad to the arrows and the confirm
 /// button to Enter.
 /// </summary>
-internal static class UiNavigation
+internal static class UINavigation
 {
-    public static bool Process(InputState input, UiSystem ui, List<CanvasWalker.Navigable> navigables)
+    public static bool Process(InputState input, UISystem ui, List<CanvasWalker.Navigable> navigables)
     {
         bool tab = input.GetKeyDown(Key.Tab);
         bool submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);

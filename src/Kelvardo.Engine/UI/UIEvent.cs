@@ -6,7 +6,7 @@ namespace Kelvardo.Engine.UI;
 /// Handlers called when a UI element acts (a button's click). Listeners added or removed while
 /// it is raised take effect from the next time. A handler that throws is logged; the others still run.
 /// </summary>
-public sealed class UiEvent
+public sealed class UIEvent
 {
     private readonly List<Action> listeners = new();
     private Action[]? snapshot;
@@ -48,7 +48,7 @@ public sealed class UiEvent
 }
 
 /// <summary>Handlers called with a new value (a toggle's state, a slider's value).</summary>
-public sealed class UiEvent<T>
+public sealed class UIEvent<T>
 {
     private readonly List<Action<T>> listeners = new();
     private Action<T>[]? snapshot;

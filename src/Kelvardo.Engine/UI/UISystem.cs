@@ -9,19 +9,19 @@ namespace Kelvardo.Engine.UI;
 /// lay out, hand this frame's pointers and keys to the elements, then build <see cref="DrawList"/>
 /// (canvases by render order, each in hierarchy order) for the host's DrawCanvases.
 /// </summary>
-public sealed class UiSystem : IFrameStage
+public sealed class UISystem : IFrameStage
 {
     private readonly Runtime runtime;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> roots = new();
     private readonly CanvasWalker walker = new();
-    private readonly UiPointerInput pointers = new();
+    private readonly UIPointerInput pointers = new();
     private Selectable? selected;
 
-    public UiSystem(Runtime runtime) => this.runtime = runtime;
+    public UISystem(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>The canvases of the running runtime.</summary>
-    public static UiSystem Current => Runtime.Current.Canvases;
+    public static UISystem Current => Runtime.Current.Canvases;
 
     /// <summary>This frame's canvas commands in draw order; see <see cref="GuiDrawList"/> for how to draw them.</summary>
     public GuiDrawList DrawList { get; } = new();
@@ -73,7 +73,7 @@ public sealed class UiSystem : IFrameStage
         // picture shows what the events changed.
         walker.Walk(roots, Selected, null);
         bool changed = pointers.Process(runtime, this);
-        if (KeyboardNavigation) changed |= UiNavigation.Process(runtime.Input, this, walker.Navigables);
+        if (KeyboardNavigation) changed |= UINavigation.Process(runtime.Input, this, walker.Navigables);
         if (changed) CollectRoots();
         DrawList.Clear();
         walker.Walk(roots, Selected, DrawList);

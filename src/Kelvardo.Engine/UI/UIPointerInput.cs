@@ -10,7 +10,7 @@ namespace Kelvardo.Engine.UI;
 /// up when released, and click when released over the object that was pressed. Each pointer
 /// keeps what it pressed until it is released.
 /// </summary>
-internal sealed class UiPointerInput
+internal sealed class UIPointerInput
 {
     private readonly PointerSample[] pointers = new PointerSample[PointerReader.MaxPointers];
     private readonly int[] pointerSlot = new int[PointerReader.MaxPointers];
@@ -28,7 +28,7 @@ internal sealed class UiPointerInput
     }
 
     /// <summary>Delivers the events; true when any handler was called or the selection moved.</summary>
-    public bool Process(Runtime runtime, UiSystem ui)
+    public bool Process(Runtime runtime, UISystem ui)
     {
         int n = PointerReader.Read(runtime, pointers);
         for (int i = 0; i < n; i++) pointerSlot[i] = SlotFor(pointers[i].Id);
@@ -43,7 +43,7 @@ internal sealed class UiPointerInput
         return changed;
     }
 
-    private bool Handle(ref Slot slot, in PointerSample p, UiSystem ui)
+    private bool Handle(ref Slot slot, in PointerSample p, UISystem ui)
     {
         bool changed = false;
         var hit = ui.Raycast(p.Position);

@@ -8,7 +8,7 @@ using Kelvardo.Engine.UI;
 namespace Kelvardo.Engine.Tests.UI;
 
 /// <summary>Builds small canvases on a 1280x720 headless host and clicks them. Positions are screen pixels from the bottom-left.</summary>
-public abstract class UiTest : HeadlessTest
+public abstract class UITest : HeadlessTest
 {
     /// <summary>A canvas of one pixel per unit unless a scale mode is asked for.</summary>
     protected static Canvas NewCanvas(string name = "Canvas", int order = 0)

@@ -6,7 +6,7 @@ using Kelvardo.Engine.UI;
 
 namespace Kelvardo.Engine.Tests.UI;
 
-public sealed class UiControlTests : UiTest
+public sealed class UIControlTests : UITest
 {
     private sealed class PointerLog : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
     {
@@ -189,10 +189,10 @@ public sealed class UiControlTests : UiTest
         Host.Input.MouseMove(new Vector2(x, y));
         Host.RunFrame();
 
-        Assert.Equal(over, UiSystem.IsPointerOverUi());
-        Assert.Equal(over, UiSystem.IsPointerOverUi(new Vector2(x, y)));
+        Assert.Equal(over, UISystem.IsPointerOverUi());
+        Assert.Equal(over, UISystem.IsPointerOverUi(new Vector2(x, y)));
         canvas.GameObject.SetActive(false);
-        Assert.False(UiSystem.IsPointerOverUi());
+        Assert.False(UISystem.IsPointerOverUi());
     }
 
     [Fact]
@@ -208,7 +208,7 @@ public sealed class UiControlTests : UiTest
         Assert.Equal(0, Drawn.Count);
         Click(new Vector2(150f, 120f));
         Assert.Empty(clicks);
-        Assert.False(UiSystem.IsPointerOverUi(new Vector2(150f, 120f)));
+        Assert.False(UISystem.IsPointerOverUi(new Vector2(150f, 120f)));
 
         panel.GameObject.SetActive(true);
         Host.RunFrame();
