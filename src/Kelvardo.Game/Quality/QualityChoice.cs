@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
@@ -41,6 +42,18 @@ public static class QualityChoice
         Normal => NormalText,
         _ => HighText,
     };
+
+    /// <summary>The level's name with its number, as the log writes it ("Normal (0)"); above Normal counts as High.</summary>
+    public static string NameFor(int level)
+    {
+        string name = level switch
+        {
+            Low => "Low",
+            Normal => "Normal",
+            _ => "High",
+        };
+        return name + " (" + level.ToString(CultureInfo.InvariantCulture) + ")";
+    }
 
     /// <summary>"low", "normal" or "high", in any case; false for anything else.</summary>
     public static bool TryParse(string? name, out int level)

@@ -3,12 +3,14 @@ using System.Numerics;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Hosting;
+using Kelvardo.Engine.Rendering;
 
 namespace Kelvardo.Game.Tour;
 
 /// <summary>
 /// Moves the tour camera along its path, one fixed step per frame so every run shows the same
-/// pictures, keeps the frame times, and prints its figures when done.
+/// pictures, keeps the frame times, and prints its figures when done. In a scene with a game
+/// camera and a quality manager the tour camera takes the game camera's place (<see cref="GameCameraStandIn"/>).
 /// </summary>
 public sealed class WorldTourRunner : Behaviour
 {
@@ -61,6 +63,12 @@ public sealed class WorldTourRunner : Behaviour
             }
         }
         Place(keys[0].Eye, keys[0].Target);
+    }
+
+    // The quality manager has applied the level on its first frame, before this one's.
+    protected override void Start()
+    {
+        if (GetComponent<Camera>() is { } camera) GameCameraStandIn.Take(camera);
     }
 
     protected override void LateUpdate()
