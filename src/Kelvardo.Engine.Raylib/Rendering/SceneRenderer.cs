@@ -12,7 +12,9 @@ namespace Kelvardo.Engine.Raylib.Rendering;
 /// <summary>
 /// Draws every camera of the render world: clear, opaque static batches, opaque renderers,
 /// then blended renderers back to front, particles, flares, 3D text and debug lines. The GPU is
-/// flushed between those layers (Mesa's software rasteriser then works while we go on).
+/// flushed between those layers (Mesa's software rasteriser then works while we go on). A new
+/// scene is prepared before its first frame (<see cref="Prepare"/>), so what it shows later
+/// costs no upload and no shader compile at its first sight.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -29,6 +31,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly BillboardDrawer billboards;
     private readonly WorldTextDrawer worldText;
     private readonly ColorCurvesPass colorCurves = new();
+    private readonly ShaderWarmUp warmUp;
+    private readonly Text.FontLibrary fonts;
+    private readonly HashSet<EngineMaterial> warmed = new();
+    private readonly List<EngineMaterial> toWarm = new();
+    private readonly List<Raylib_cs.Texture2D> quadsToWarm = new();
     private readonly EngineMaterial missingMaterial = new("missing") { Color = new Color(0.8f, 0.8f, 0.8f) };
     private Camera[] order = new Camera[8];
     private readonly SortedDraws<BlendedItem> blended = new();
@@ -39,8 +46,10 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(GpuTextures textures, Text.FontLibrary fonts)
     {
         this.textures = textures;
+        this.fonts = fonts;
         billboards = new BillboardDrawer(textures);
         worldText = new WorldTextDrawer(fonts);
+        warmUp = new ShaderWarmUp(shader, textures);
     }
 
     public FrameStats Stats => stats;
@@ -57,6 +66,7 @@ internal sealed class SceneRenderer : IDisposable
         textures.Frame = frame;
         DrewScreen = false;
         batcher.Update(world);
+        if (world.Preloads.Count > 0) TakePreloads(world, screenWidth, screenHeight);
         int count = SortCameras(world);
         for (int i = 0; i < count; i++)
         {
@@ -69,9 +79,72 @@ internal sealed class SceneRenderer : IDisposable
         if (frame % EvictionInterval == 0) EvictUnused();
     }
 
-    /// <summary>Frames between looks for GPU data nothing has drawn for <see cref="UnusedFrames"/> frames (old scenes' meshes).</summary>
+    /// <summary>
+    /// Frames between looks for GPU data nothing has drawn for <see cref="UnusedFrames"/> frames
+    /// (old scenes' meshes, places left behind); what is let go is made again, in the same
+    /// objects, when it is seen again.
+    /// </summary>
     public const int EvictionInterval = 300;
-    public const int UnusedFrames = 600;
+
+    /// <summary>About a minute at 60 fps: a prepared scene stays whole through its first minute.</summary>
+    public const int UnusedFrames = 3600;
+
+    /// <summary>
+    /// Pays a new scene's first sights now: uploads the mesh and texture of every renderer,
+    /// switched on or not, and of the meshes the scene preloads; loads the faces its 3D texts use;
+    /// and draws every material and billboard texture once (<see cref="ShaderWarmUp"/>). Static
+    /// renderers are merged and uploaded by the batcher in the frame itself.
+    /// </summary>
+    public void Prepare(Runtime runtime, RenderWorld world, int screenWidth, int screenHeight)
+    {
+        warmed.Clear();
+        int nextFrame = frame + 1;
+        textures.Frame = nextFrame;
+        var renderers = new List<MeshRenderer>();
+        runtime.FindComponents(renderers, includeInactive: true);
+        meshes.EnsureCapacity(meshes.Count + 2 * renderers.Count);
+        foreach (var r in renderers)
+        {
+            if (!r.IsStatic)
+            {
+                if (r.Mesh is { } mesh) GpuMesh.For(mesh, meshes, nextFrame);
+                if (r.FarMesh is { } far) GpuMesh.For(far, meshes, nextFrame);
+            }
+            Want(r.Material ?? missingMaterial);
+        }
+        var particles = new List<ParticleSystem>();
+        runtime.FindComponents(particles, includeInactive: true);
+        quadsToWarm.Add(textures.Get(billboards.Glow));
+        foreach (var ps in particles) if (ps.Material?.MainTexture is { } t) quadsToWarm.Add(textures.Get(t));
+        var flares = new List<Flare>();
+        runtime.FindComponents(flares, includeInactive: true);
+        foreach (var f in flares) if (f.Texture is { } t) quadsToWarm.Add(textures.Get(t));
+        var texts = new List<TextMesh>();
+        runtime.FindComponents(texts, includeInactive: true);
+        foreach (var t in texts) if (fonts.Face(t.FontSize) is { } face) quadsToWarm.Add(face.Texture);
+        TakePreloads(world, screenWidth, screenHeight);
+    }
+
+    // Uploads what the scene asked to have ready and warms up the materials not met before.
+    private void TakePreloads(RenderWorld world, int screenWidth, int screenHeight)
+    {
+        int nextFrame = frame + 1;
+        foreach (var (mesh, material) in world.Preloads)
+        {
+            GpuMesh.For(mesh, meshes, nextFrame);
+            Want(material);
+        }
+        world.Preloads.Clear();
+        foreach (var m in toWarm) textures.Get(m.MainTexture);
+        warmUp.Draw(toWarm, quadsToWarm, world.Settings, screenWidth, screenHeight);
+        toWarm.Clear();
+        quadsToWarm.Clear();
+    }
+
+    private void Want(EngineMaterial material)
+    {
+        if (warmed.Add(material)) toWarm.Add(material);
+    }
 
     private void EvictUnused()
     {
@@ -405,6 +478,7 @@ internal sealed class SceneRenderer : IDisposable
         meshes.Clear();
         billboards.Dispose();
         colorCurves.Dispose();
+        warmUp.Dispose();
         shader.Dispose();
     }
 }

@@ -79,6 +79,16 @@ public sealed class RenderWorld
         lines.RemoveRange(kept, lines.Count - kept);
     }
 
+    /// <summary>
+    /// Meshes the scene will hand its renderers later (levels of detail), each with the material
+    /// it will be drawn with, for the host to get ready before their first sight. The host takes
+    /// them (and empties the list) at its next frame.
+    /// </summary>
+    internal List<(Mesh Mesh, Material Material)> Preloads { get; } = new();
+
+    /// <summary>Asks the host to get <paramref name="mesh"/>, drawn with <paramref name="material"/>, ready now rather than at its first sight.</summary>
+    public void Preload(Mesh mesh, Material material) => Preloads.Add((mesh, material));
+
     internal void QueueStaticChange(MeshRenderer renderer)
     {
         StaticVersion++;
