@@ -30,6 +30,7 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     internal RaylibPresenter(Runtime runtime)
     {
         this.runtime = runtime;
+        RenderWorld.Of(runtime).PreloadsTaken = true;
         text = new TextDrawer(fonts);
         scene = new SceneRenderer(textures, fonts);
         gui = new GuiRenderer(textures, text);
@@ -132,13 +133,14 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
         PrepareCanvases();
     }
 
-    // Every canvas element, shown or not, at this screen's sizes; again whenever the screen's size changes.
+    // Every canvas element and GUI texture, shown or not, at this screen's sizes; again whenever the screen's size changes.
     private void PrepareCanvases()
     {
         preparedScreen = (Screen.Width, Screen.Height);
         try
         {
             runtime.Canvases.WriteEverything(everything);
+            runtime.GuiSystem.WriteTextures(everything);
             gui.Prepare(everything, warm: true, Screen.Width, Screen.Height);
         }
         catch (Exception e)

@@ -132,7 +132,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var (mesh, material) in world.Preloads)
         {
             GpuMesh.For(mesh, meshes, nextFrame);
-            Want(material);
+            Want(material ?? missingMaterial);
         }
         world.Preloads.Clear();
         foreach (var m in toWarm) textures.Get(m.MainTexture);
@@ -213,6 +213,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(cam.NearClipPlane, cam.FarClipPlane);
         CameraMatrices(view, projection);
         Rlgl.EnableDepthTest();
+        DepthAsCamerasTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         shader.BeginCamera(eye, world.MainLight, world.Settings);
@@ -288,6 +289,13 @@ internal sealed class SceneRenderer : IDisposable
         if (graded) colorCurves.End(cam, textures, screenWidth, screenHeight);
         Reset2D(screenWidth, screenHeight);
     }
+
+    /// <summary>
+    /// The depth test every camera draws with (nearer passes). Set at each camera's start, not left
+    /// to raylib's default: the software renderer compiles its shaders per depth test, so a test that
+    /// changed after the first frame would compile every material's shaders a second time.
+    /// </summary>
+    public static void DepthAsCamerasTest() => GlNative.DepthLessOrEqual(false);
 
     /// <summary>Back to raylib's 2D state on the whole screen (top-left origin).</summary>
     public static void Reset2D(int width, int height)

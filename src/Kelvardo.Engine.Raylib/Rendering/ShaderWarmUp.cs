@@ -10,8 +10,8 @@ namespace Kelvardo.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Mesa's software renderer compiles a shader of its own for each new combination of program,
-/// texture kind, blending, vertex layout and kind of image drawn into, the first time a draw
-/// meets it: 30-180 ms each, a stall wherever a material is first seen. Drawing every material
+/// texture kind, blending, depth test, vertex layout and kind of image drawn into, the first time
+/// a draw meets it: 30-180 ms each, a stall wherever a material is first seen. Drawing every material
 /// once while a scene loads (one triangle, into one pixel of the screen and of an off-screen image
 /// like the cameras' own, before the first camera clears them) pays all of that up front.
 /// </summary>
@@ -55,6 +55,7 @@ internal sealed class ShaderWarmUp : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
+        SceneRenderer.DepthAsCamerasTest();
         Rlgl.DisableBackfaceCulling();
         shader.BeginCamera(Vector3.Zero, null, settings);
         foreach (var material in materials)

@@ -77,6 +77,22 @@ public sealed class GuiSystem : IGuiPass
     /// </summary>
     public GuiDrawList TextToPrepare { get; } = new();
 
+    /// <summary>Adds a picture command for every GUI texture of the scene, shown or not, for the host to get ready.</summary>
+    public void WriteTextures(GuiDrawList into)
+    {
+        var all = new List<GuiTexture>();
+        runtime.FindComponents(all, includeInactive: true);
+        foreach (var t in all)
+        {
+            if (t.Texture is null) continue;
+            into.Add(new GuiDrawCommand
+            {
+                Kind = GuiDrawKind.TexturedRect, Texture = t.Texture, Uv = DrawEmitter.FullUv, AlphaBlend = true,
+                Color = t.Color, Transform = Matrix3x2.Identity, Rect = new Rect(0f, 0f, 1f, 1f),
+            });
+        }
+    }
+
     internal void PrepareText(GuiStyle? style, int fontSize)
     {
         var look = style ?? skin?.Label ?? defaultSkin.Label;

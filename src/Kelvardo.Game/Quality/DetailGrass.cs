@@ -195,6 +195,8 @@ public sealed class DetailGrass : Behaviour
         var filter = go.AddComponent<MeshFilter>();
         filter.Mesh = mesh;
         go.AddComponent<MeshRenderer>().Material = material;
+        // On the GPU now, not when it first comes into view: a new cell costs nothing later.
+        RenderWorld.Current.Preload(mesh, material);
         return new Cell { Object = go, Mesh = mesh, Filter = filter, InUse = true };
     }
 
