@@ -4,6 +4,7 @@ using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Game.Missions;
 
 namespace Kelvardo.Game.Tour;
 
@@ -65,10 +66,13 @@ public sealed class WorldTourRunner : Behaviour
         Place(keys[0].Eye, keys[0].Target);
     }
 
-    // The quality manager has applied the level on its first frame, before this one's.
+    // The quality manager has applied the level on its first frame, before this one's. The tour
+    // flies over the world with the player's car parked: a start zone it is parked in would open
+    // its briefing over the pictures.
     protected override void Start()
     {
         if (GetComponent<Camera>() is { } camera) GameCameraStandIn.Take(camera);
+        StartZones.PutAway();
     }
 
     protected override void LateUpdate()
