@@ -24,7 +24,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     private int indexCapacity;
     private bool hasColors;
 
-    private GpuMesh()
+    internal GpuMesh()
     {
     }
 
@@ -59,11 +59,11 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     /// <summary>The GPU copy of <paramref name="source"/>, uploaded on first use and brought up to date after a change.</summary>
-    public static GpuMesh? For(EngineMesh source, List<GpuMesh> owned, int frame)
+    public static GpuMesh? For(EngineMesh source, GpuMeshes owned, int frame)
     {
         if (source.HostHandle is not GpuMesh gpu)
         {
-            gpu = new GpuMesh();
+            gpu = owned.NewMesh();
             source.HostHandle = gpu;
         }
         else if (gpu.Version == source.Version && (gpu.Failed || !gpu.IsDisposed))
@@ -81,10 +81,10 @@ internal sealed unsafe class GpuMesh : IDisposable
             gpu.Version = source.Version;
             if (gpu.Failed)
             {
-                if (wasListed) owned.Remove(gpu);
+                if (wasListed) owned.Unlisted(gpu);
                 return null;
             }
-            if (!wasListed) owned.Add(gpu);
+            if (!wasListed) owned.Listed(gpu);
         }
         gpu.LastUsedFrame = frame;
         return gpu;

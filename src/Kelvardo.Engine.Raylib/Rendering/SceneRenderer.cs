@@ -27,7 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SceneShader shader = new();
     private readonly GpuTextures textures;
     private readonly StaticBatcher batcher = new();
-    private readonly List<GpuMesh> meshes = new();
+    private readonly GpuMeshes meshes = new();
     private readonly BillboardDrawer billboards;
     private readonly WorldTextDrawer worldText;
     private readonly ColorCurvesPass colorCurves = new();
@@ -89,6 +89,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>About a minute at 60 fps: a prepared scene stays whole through its first minute.</summary>
     public const int UnusedFrames = 3600;
 
+    /// <summary>Meshes a scene makes after it loaded (objects that build theirs when first switched on, new grass cells), made ready for.</summary>
+    public const int LateMeshes = 1024;
+
     /// <summary>
     /// Pays a new scene's first sights now: uploads the mesh and texture of every renderer,
     /// switched on or not, and of the meshes the scene preloads; loads the faces its 3D texts use;
@@ -102,13 +105,12 @@ internal sealed class SceneRenderer : IDisposable
         textures.Frame = nextFrame;
         var renderers = new List<MeshRenderer>();
         runtime.FindComponents(renderers, includeInactive: true);
-        meshes.EnsureCapacity(meshes.Count + 2 * renderers.Count);
         foreach (var r in renderers)
         {
             if (!r.IsStatic)
             {
-                if (r.Mesh is { } mesh) GpuMesh.For(mesh, meshes, nextFrame);
-                if (r.FarMesh is { } far) GpuMesh.For(far, meshes, nextFrame);
+                if (r.Mesh is { } mesh) meshes.For(mesh, nextFrame);
+                if (r.FarMesh is { } far) meshes.For(far, nextFrame);
             }
             Want(r.Material ?? missingMaterial);
         }
@@ -123,6 +125,7 @@ internal sealed class SceneRenderer : IDisposable
         runtime.FindComponents(texts, includeInactive: true);
         foreach (var t in texts) if (fonts.Face(t.FontSize) is { } face) quadsToWarm.Add(face.Texture);
         TakePreloads(world, screenWidth, screenHeight);
+        meshes.Reserve(LateMeshes);
     }
 
     // Uploads what the scene asked to have ready and warms up the materials not met before.
@@ -131,7 +134,7 @@ internal sealed class SceneRenderer : IDisposable
         int nextFrame = frame + 1;
         foreach (var (mesh, material) in world.Preloads)
         {
-            GpuMesh.For(mesh, meshes, nextFrame);
+            meshes.For(mesh, nextFrame);
             Want(material ?? missingMaterial);
         }
         world.Preloads.Clear();
@@ -149,14 +152,7 @@ internal sealed class SceneRenderer : IDisposable
     private void EvictUnused()
     {
         int before = frame - UnusedFrames;
-        int kept = 0;
-        for (int i = 0; i < meshes.Count; i++)
-        {
-            var m = meshes[i];
-            if (m.LastUsedFrame < before) m.Dispose();
-            else meshes[kept++] = m;
-        }
-        meshes.RemoveRange(kept, meshes.Count - kept);
+        meshes.EvictUnused(before);
         textures.EvictUnused(before);
     }
 
@@ -259,7 +255,7 @@ internal sealed class SceneRenderer : IDisposable
                 AddBlended(new BlendedItem { Renderer = r }, bounds.Center, eye);
                 continue;
             }
-            var gpu = GpuMesh.For(mesh, meshes, frame);
+            var gpu = meshes.For(mesh, frame);
             if (gpu is null) continue;
             Draw(gpu, material, r.Transform.LocalToWorldMatrix);
             stats.RenderersDrawn++;
@@ -376,7 +372,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 var r = item.Renderer!;
                 material = r.Material ?? missingMaterial;
-                gpu = GpuMesh.For(r.MeshAt(r.WorldBounds.SqrDistance(eye))!, meshes, frame);
+                gpu = meshes.For(r.MeshAt(r.WorldBounds.SqrDistance(eye))!, frame);
                 model = r.Transform.LocalToWorldMatrix;
             }
             if (gpu is null) continue;
@@ -482,8 +478,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         batcher.Dispose();
-        foreach (var m in meshes) m.Dispose();
-        meshes.Clear();
+        meshes.Dispose();
         billboards.Dispose();
         colorCurves.Dispose();
         warmUp.Dispose();
