@@ -124,24 +124,20 @@ public sealed class DetailGrass : Behaviour
         while (CellsMade < most) free.Push(NewCell());
     }
 
-    // The most cells within reach of one eye; how many depends on where in its cell the eye stands.
+    // At least as many cells as are ever within reach of one eye: those within reach of some point
+    // of the eye's cell (how many one eye has depends on where in its cell it stands).
     private int MostCellsInReach(out int candidates)
     {
         float reach = MathF.Max(0f, detailDistance);
         int span = (int)MathF.Ceiling(reach / cellSize);
         candidates = (2 * span + 1) * (2 * span + 1);
-        const int Steps = 4;
         int most = 0;
-        for (int sz = 0; sz <= Steps; sz++)
+        for (int z = -span - 1; z <= span + 1; z++)
         {
-            for (int sx = 0; sx <= Steps; sx++)
+            for (int x = -span - 1; x <= span + 1; x++)
             {
-                var eye = new Vector3(sx * cellSize / Steps, 0f, sz * cellSize / Steps);
-                int n = 0;
-                for (int z = -span; z <= span; z++)
-                    for (int x = -span; x <= span; x++)
-                        if (DistanceToCell(eye, x, z) <= reach) n++;
-                most = Math.Max(most, n);
+                float gx = MathF.Max(0, Math.Abs(x) - 1) * cellSize, gz = MathF.Max(0, Math.Abs(z) - 1) * cellSize;
+                if (gx * gx + gz * gz <= reach * reach) most++;
             }
         }
         return most;

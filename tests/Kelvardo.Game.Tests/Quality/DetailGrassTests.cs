@@ -72,6 +72,11 @@ public class DetailGrassTests
         var grass = Grass();
         grass.Refresh(Vector3.Zero);
         int made = grass.CellsMade;
+        // How many cells are in reach depends on where in its cell the eye stands: try all over one.
+        for (int i = 0; i <= 7; i++)
+            for (int j = 0; j <= 7; j++)
+                Settle(grass, new Vector3(i * 16f / 7f, 0f, j * 16f / 7f));
+        Assert.Equal(made, grass.CellsMade);
         var path = Enumerable.Range(0, 400).Select(i => new Vector3(i * 3.7f, 0f, MathF.Sin(i * 0.05f) * 200f)).ToArray();
         foreach (var eye in path) grass.Refresh(eye);
         Settle(grass, path[0]);
