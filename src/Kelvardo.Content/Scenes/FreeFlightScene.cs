@@ -1,6 +1,7 @@
 using Kelvardo.Content.Cars;
 using Kelvardo.Content.DrivingScreen;
 using Kelvardo.Content.Gui;
+using Kelvardo.Content.Map;
 using Kelvardo.Content.Missions;
 using Kelvardo.Content.Scenery;
 using Kelvardo.Content.Traffic;
@@ -45,6 +46,8 @@ public static class FreeFlightScene
         HudContent.AttachTo(camera.GameObject);
         DrivingSceneParts.CreateDrivingInput();
 
+        // Before the missions: the mission manager hands the minimap its start zones when it wakes.
+        MinimapContent.Build(world.Layout);
         var dialogs = DialogContent.BuildDialogCanvas();
         var skipCanvas = DialogContent.BuildSkipCanvas();
         var missions = MissionContent.BuildMissionsObject();

@@ -11,6 +11,8 @@ using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Services;
 using Kelvardo.Game.UI;
+using Kelvardo.Game.UI.Map;
+using Kelvardo.Game.UI.Story;
 using Kelvardo.Game.Vehicle;
 using Kelvardo.Game.Vehicle.Hooks;
 
@@ -65,6 +67,7 @@ public sealed class MissionManager : Behaviour, IMissionEvents
     public Write? myWrite;
     public CameraMove? myCam;
     public StarsMain? starsMain;
+    public Minimap? map;
 
     public Material? StarOn;
     public Material? StarOff;
@@ -105,6 +108,7 @@ public sealed class MissionManager : Behaviour, IMissionEvents
             else if (DirectLost) Invoke(LostMission, DirectResultDelay);
         }
 
+        map?.InitMapMarkers(allMission);
         tabStar = new int[Config.AllMissions.Count];
         SetStarTab();
     }
@@ -132,6 +136,7 @@ public sealed class MissionManager : Behaviour, IMissionEvents
         myWrite = camera?.GetComponent<Write>();
         myCam = camera?.GetComponent<CameraMove>();
         starsMain = GameObject.FindIncludingInactive(MainStarsName)?.GetComponent<StarsMain>();
+        map = GameObject.FindFirstObjectByType<Minimap>(includeInactive: true);
         if (myLoadingMissionGui is null || myWinGui is null || myLostGui is null)
             Log.Error("MissionManager: a mission dialog is missing (LoadingMissionBox, WinBox or LostBox); its screen will not show");
     }
@@ -181,6 +186,7 @@ public sealed class MissionManager : Behaviour, IMissionEvents
         for (int i = 0; i < missions.Count; i++)
         {
             tabStar[i] = store.GetInt(SettingsKeys.Mission(missions[i].Id), SettingsKeys.MissionDefault);
+            if (map.IsAlive()) map!.AdjustMissionStars(i, tabStar[i]);
         }
     }
 
@@ -259,6 +265,8 @@ public sealed class MissionManager : Behaviour, IMissionEvents
         playerCar?.ResetVehicle();
         myLoadingMissionGui?.showLoadingMission(true, LoadingMissionGui.typeBriefing);
         myWrite?.Clear();
+        // The mission's story shows beside its briefing.
+        StoryCanvas.doYourThing(false, false);
     }
 
     public void onClickLaunchMission()
@@ -270,6 +278,7 @@ public sealed class MissionManager : Behaviour, IMissionEvents
             return;
         }
         Config.detectGrass = false;
+        StoryCanvas.doYourThing(false, false);
         FirebaseAnalyticsManager.LogScreen("Mission " + Config.nbMission.ToString(CultureInfo.InvariantCulture));
         if (zone.SpawnStart is not null && myPlayer is not null)
         {
@@ -287,6 +296,8 @@ public sealed class MissionManager : Behaviour, IMissionEvents
             if (missionContent is not null) missionContent.Name = name;
         }
         SetupMission(true);
+        if (Config.DEBUG) Utils.Log("Deactivating minimap");
+        ObjectSwitch.Set(map?.GameObject, false);
         if (Config.currentMISSION?.isGyrophare == true) SetLights(true);
         StartCoroutine(ArmGrassDetection());
     }
@@ -327,6 +338,8 @@ public sealed class MissionManager : Behaviour, IMissionEvents
         var content = missionContent.IsAlive() ? missionContent : zone is null ? null : GameObject.FindIncludingInactive(ContentName(zone));
         if (content is not null) Destroy(content);
         missionContent = null;
+        if (Config.DEBUG) Utils.Log("activating minimap");
+        ObjectSwitch.Set(map?.GameObject, true);
     }
 
     // ---- win ----
