@@ -91,6 +91,8 @@ public static class Program
         ImageDecoding.Decoder = new RaylibImageDecoder();
         // The game scene opens with this mission launched, as if its briefing's go had been pressed.
         if (options.Mission is int mission) MissionManager.StartInMission = mission;
+        // A tour or a roam plays at once: no intro flight or tutorial in the way, none marked as seen.
+        if (options.Tour || options.RoamSeconds is not null) MyGame.Greeting = false;
     }
 
     /// <summary>The scene a run opens with: the one asked for, else the open world (the menu is still to come).</summary>

@@ -46,6 +46,8 @@ internal static class RoamRun
             Log.Error($"Roam: scene not found: {scene}");
             return 1;
         }
+        // A patrol, not a first start: no intro flight or tutorial.
+        MyGame.Greeting = false;
         host.LoadScene(scene);
         float pulseTime = Config.refreshObjectQualityTime;
         KeepDriving();

@@ -24,9 +24,9 @@ internal static class MapMarkers
         AlphaCutoff = 0.3f,
     });
 
-    private static readonly Lazy<Mesh> StarQuad = new(() => MeshBuilder.PlaneGrid(9f, 9f, 1, 1, "map star"));
-    private static readonly Lazy<Mesh> Arrow = new(() => ArrowMesh(1f));
-    private static readonly Lazy<Mesh> ArrowEdge = new(() => ArrowMesh(1.35f));
+    private static readonly Lazy<Mesh> StarQuad = new(() => MeshBuilder.PlaneGrid(14f, 14f, 1, 1, "map star"));
+    private static readonly Lazy<Mesh> Arrow = new(() => ArrowMesh(1.8f));
+    private static readonly Lazy<Mesh> ArrowEdge = new(() => ArrowMesh(2.4f));
     private static readonly Lazy<Mesh> Dot = new(() => MeshBuilder.Cylinder(5f, 0.2f, 16, "map target"));
 
     /// <summary>A bonus star on the map.</summary>
@@ -75,7 +75,7 @@ internal static class MapMarkers
         return go;
     }
 
-    // A flat arrowhead about 9 m long, notched at the back, in the XZ plane (drawn from both sides).
+    // A flat arrowhead 9 m long at scale 1, notched at the back, in the XZ plane (drawn from both sides).
     private static Mesh ArrowMesh(float scale)
     {
         Vector3 P(float x, float z) => new(x * scale, 0f, z * scale);

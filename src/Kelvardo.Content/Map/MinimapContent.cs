@@ -32,7 +32,7 @@ public static class MinimapContent
     public const float CameraHeight = 600f;
 
     /// <summary>Half the small map's view (metres from the car to the panel's edge) and half the world's.</summary>
-    public static readonly Vector2 CameraSizes = new(110f, WorldBounds.Half);
+    public static readonly Vector2 CameraSizes = new(150f, WorldBounds.Half);
 
     /// <summary>The big map's side on the minimap canvas (of 1200 x 720 units).</summary>
     public const float ExpandedSide = 660f;
@@ -89,6 +89,7 @@ public static class MinimapContent
         minimap.starMarkersParent = stars;
         minimap.cameraSizes = CameraSizes;
         minimap.cameraHeight = CameraHeight;
+        minimap.expandedMarkerScale = 6f;
         minimap.mapLayer = WorldLayers.Map;
         // The live view: the ground, roads and buildings, water, trees and cars; not the small detail.
         minimap.worldLayers = (1 << WorldLayers.Scenery) | (1 << WorldLayers.Water) | (1 << WorldLayers.Terrain) | (1 << WorldLayers.Trees)

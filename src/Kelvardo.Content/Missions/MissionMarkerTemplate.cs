@@ -13,8 +13,8 @@ internal static class MissionMarkerTemplate
 {
     public const string Name = "minimap/MissionMarker";
 
-    private static readonly Lazy<Mesh> Disc = new(() => MeshBuilder.Cylinder(6f, 0.2f, 24, "marker disc"));
-    private static readonly Lazy<Mesh> StarQuad = new(() => MeshBuilder.PlaneGrid(3.2f, 3.2f, 1, 1, "marker star"));
+    private static readonly Lazy<Mesh> Disc = new(() => MeshBuilder.Cylinder(9f, 0.2f, 24, "marker disc"));
+    private static readonly Lazy<Mesh> StarQuad = new(() => MeshBuilder.PlaneGrid(5f, 5f, 1, 1, "marker star"));
     private static readonly Lazy<Material> DiscMaterial = new(() => new Material("marker disc") { Color = MissionLooks.ZoneGold, Unlit = true });
 
     public static GameObject Build()
@@ -23,6 +23,8 @@ internal static class MissionMarkerTemplate
         var marker = root.AddComponent<MissionMarker>();
         marker.emptyStar = MissionLooks.StarOff;
         marker.filledStar = MissionLooks.StarOn;
+        // Big enough on the whole-world map to show its number and stars.
+        marker.expandedScale = new Vector3(8f, 8f, 8f);
         SceneryParts.Mesh("Disc", root.Transform, Disc.Value, DiscMaterial.Value, Vector3.Zero);
         var number = new GameObject("Number", root.Transform);
         number.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
@@ -30,11 +32,11 @@ internal static class MissionMarkerTemplate
         number.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         marker.number = number.AddComponent<TextMesh>();
         marker.number.FaceCamera = false;
-        marker.number.CharacterSize = 7f;
+        marker.number.CharacterSize = 11f;
         marker.number.Color = new Color(0.05f, 0.05f, 0.1f);
         for (int i = 0; i < 3; i++)
         {
-            var star = SceneryParts.Mesh("Star" + (i + 1), root.Transform, StarQuad.Value, MissionLooks.StarOff, new Vector3((i - 1) * 3.4f, 0.3f, -8f));
+            var star = SceneryParts.Mesh("Star" + (i + 1), root.Transform, StarQuad.Value, MissionLooks.StarOff, new Vector3((i - 1) * 5.3f, 0.3f, -12.5f));
             marker.starRenderers[i] = star.GetComponent<MeshRenderer>();
         }
         marker.Expand(false);
