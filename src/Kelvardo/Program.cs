@@ -2,6 +2,8 @@ using Kelvardo.Content;
 using Kelvardo.Content.Scenes;
 using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Hosting;
+using Kelvardo.Engine.Raylib.Demo;
+using Kelvardo.Engine.Scenes;
 using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
@@ -56,6 +58,11 @@ public static class Program
                 stderr.WriteLine($"Kelvardo: {options.InputFile}: {e.Message}");
                 return ExitUsage;
             }
+            catch (FileNotFoundException)
+            {
+                stderr.WriteLine($"Kelvardo: input script {options.InputFile} not found");
+                return ExitUsage;
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 stderr.WriteLine($"Kelvardo: cannot read input script {options.InputFile}: {e.Message}");
@@ -63,16 +70,60 @@ public static class Program
             }
         }
 
+        if (OutputProblem(options) is { } problem)
+        {
+            stderr.WriteLine("Kelvardo: " + problem);
+            return ExitUsage;
+        }
+
         PrepareProcess(options);
         try
         {
-            return options.Headless ? HeadlessRun.Run(options, script, stdout) : WindowRun.Run(options);
+            string scene = FirstScene(options);
+            if (!SceneManager.Exists(scene))
+            {
+                stderr.WriteLine($"Kelvardo: --scene: no scene is called \"{scene}\" (there are {string.Join(", ", SceneManager.Names)})");
+                return ExitUsage;
+            }
+            return options.Headless ? HeadlessRun.Run(options, script, stdout) : WindowRun.Run(options, script);
         }
         finally
         {
             SettingsStore.Current.Save();
             Log.CloseFile();
         }
+    }
+
+    /// <summary>Files and folders the run will write, checked before anything starts: null when all can be made.</summary>
+    internal static string? OutputProblem(LaunchOptions options)
+    {
+        if (options.ScreenshotDir is { } folder)
+        {
+            if (File.Exists(folder)) return $"--screenshot-dir: {folder} is a file, not a folder";
+            try
+            {
+                Directory.CreateDirectory(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                return $"--screenshot-dir: cannot make the folder {folder} ({e.Message})";
+            }
+        }
+        foreach (var (option, path) in new[] { ("--screenshot", options.ScreenshotPath), ("--telemetry", options.TelemetryFile), ("--record", options.RecordFile) })
+        {
+            if (path is null) continue;
+            if (Directory.Exists(path)) return $"{option}: {path} is a folder; give a file name";
+            try
+            {
+                string? parent = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(parent)) Directory.CreateDirectory(parent);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                return $"{option}: cannot write {path} ({e.Message})";
+            }
+        }
+        return null;
     }
 
     /// <summary>Data folder, log file, settings store and content: what every host needs first.</summary>
@@ -85,6 +136,8 @@ public static class Program
         Config.DEBUG = options.Debug;
         if (options.Quality is int quality) QualityChoice.Store(quality);
         GameContent.RegisterAll();
+        // The renderer's own demo scene opens only in the window.
+        if (!options.Headless) DemoScene.Register();
         // The game scene opens with this mission launched, as if its briefing's go had been pressed.
         if (options.Mission is int mission) MissionManager.StartInMission = mission;
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
@@ -51,6 +52,20 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--quality", "ultra")]
     [InlineData("--tour", "--headless")]
     [InlineData("--screenshot-dir", "/tmp/x")]
+    [InlineData("--size", "16384x16384")]
+    [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--screenshot", "shot.png", "--frames", "10", "--screenshot-frame", "20")]
+    [InlineData("--screenshot", "shot.png", "--frames", "10")]
+    [InlineData("--screenshot-frame", "5")]
+    [InlineData("--headless", "--fullscreen")]
+    [InlineData("--headless", "--no-vsync")]
+    [InlineData("--headless", "--record", "drive.txt")]
+    [InlineData("--headless", "--input", "drive.txt", "--screenshot-dir", "/tmp/x")]
+    [InlineData("--dpi", "120")]
+    [InlineData("--headless", "--roam", "10", "--frames", "5")]
+    [InlineData("--headless", "--roam", "10", "--scene", "Menu")]
+    [InlineData("--headless", "--mission", "3", "--autoplay", "--frames", "5")]
     public void Bad_options_give_one_line_and_exit_code_2(params string[] args)
     {
         var (code, output, error) = Run(args);
@@ -58,6 +73,32 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(2, code);
         Assert.Equal("", output);
         Assert.Single(error.TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_a_usage_error_that_names_the_scenes()
+    {
+        var (code, output, error) = Run("--headless", "--scene", "Nope", "--data-dir", dataDir);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.Contains("\"Nope\"", error);
+        Assert.Contains("FreeFlight", error);
+    }
+
+    [Fact]
+    public void A_screenshot_folder_that_is_a_file_is_a_usage_error_before_any_window_opens()
+    {
+        Directory.CreateDirectory(dataDir);
+        string file = Path.Combine(dataDir, "not-a-folder");
+        File.WriteAllText(file, "x");
+
+        var (code, _, error) = Run("--tour", "--screenshot-dir", file, "--data-dir", dataDir);
+
+        Assert.Equal(2, code);
+        Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.Contains("is a file", error);
     }
 
     [Fact]
@@ -96,16 +137,61 @@ public sealed class ProgramTests : IDisposable
     [InlineData("# a comment\n\n1 press NoSuchKey\n", "line 3")]
     [InlineData("2 down Up\n1 up Up\n", "line 2")]
     [InlineData("1 touch 0 began 10\n", "line 1")]
+    [InlineData("0.5 down Up\n1e30 up Up\n", "line 2")]
+    [InlineData("99999999999999999999 down Up\n", "line 1")]
+    [InlineData("86400.5 quit\n", "line 1")]
+    [InlineData("1 screenshot ../../etc/passwd\n", "line 1")]
     public void A_malformed_script_names_its_line_and_exits_2(string script, string where)
     {
         Directory.CreateDirectory(dataDir);
         var path = Path.Combine(dataDir, "input.txt");
         File.WriteAllText(path, script);
 
-        var (code, _, error) = Run("--headless", "--input", path, "--data-dir", dataDir);
+        var (code, output, error) = Run("--headless", "--input", path, "--data-dir", dataDir);
 
         Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Single(error.TrimEnd().Split('\n'));
         Assert.Contains(where, error);
+    }
+
+    public enum NotAScript { LongLine, TooBig, Folder, Device, Missing }
+
+    [Theory]
+    [InlineData(NotAScript.LongLine, "line 2")]
+    [InlineData(NotAScript.TooBig, "at most")]
+    [InlineData(NotAScript.Folder, "folder")]
+    [InlineData(NotAScript.Device, "not a regular file")]
+    [InlineData(NotAScript.Missing, "not found")]
+    public void What_cannot_be_an_input_script_is_refused_before_it_is_read_in_full(NotAScript kind, string reason)
+    {
+        Directory.CreateDirectory(dataDir);
+        var path = Path.Combine(dataDir, "input.txt");
+        switch (kind)
+        {
+            case NotAScript.LongLine:
+                File.WriteAllText(path, "0.5 down Up\n1 axis " + new string('x', 5000) + " 0.5\n");
+                break;
+            case NotAScript.TooBig:
+                // Sparse: the size is what is refused, before a byte is read.
+                using (var big = new FileStream(path, FileMode.Create)) big.SetLength(InputScript.MaxBytes + 1);
+                break;
+            case NotAScript.Folder:
+                Directory.CreateDirectory(path);
+                break;
+            case NotAScript.Device:
+                // A device that never ends; only Unix systems have this one.
+                if (!File.Exists("/dev/zero")) return;
+                path = "/dev/zero";
+                break;
+        }
+
+        var (code, output, error) = Run("--headless", "--input", path, "--data-dir", dataDir);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.Contains(reason, error);
     }
 
     [Fact]

@@ -123,6 +123,25 @@ public sealed class SettingsStore
         lock (saveGate) return WriteAtomically(FilePath, entries);
     }
 
+    /// <summary>Writes the values as they are now to another file (a snapshot); false, logged, when it cannot.</summary>
+    public bool SaveCopy(string path)
+    {
+        KeyValuePair<string, object>[] entries;
+        lock (gate) entries = values.ToArray();
+        Array.Sort(entries, (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or SecurityException)
+        {
+            Log.Error($"Settings: cannot copy the settings to '{path}' ({e.Message})");
+            return false;
+        }
+        lock (saveGate) return WriteAtomically(full, entries);
+    }
+
     private bool Get<T>(string key, string wantedTag, out T? value)
     {
         value = default;
