@@ -265,6 +265,24 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_start_after_a_crash_that_left_only_the_backup_has_the_saved_progress()
+    {
+        var path = Path.Combine(dataDir, "settings.json");
+        var store = SettingsStore.Open(path);
+        store.SetInt("stars", 7);
+        store.SetInt("mission_3", 2);
+        Assert.True(store.Save());
+        // The crash came between the save's two renames: the live file went to the backup.
+        File.Move(path, path + ".bak");
+
+        var (code, _, _) = Run("--headless", "--frames", "5", "--data-dir", dataDir, "--scene", "Menu");
+
+        Assert.Equal(0, code);
+        Assert.Equal(7, Config.STARS);
+        Assert.Equal(2, SettingsStore.Open(path).GetInt("mission_3"));
+    }
+
+    [Fact]
     public void Quality_from_the_command_line_is_stored_as_the_player_s_choice()
     {
         var (code, _, _) = Run("--headless", "--frames", "2", "--data-dir", dataDir, "--scene", "Menu", "--quality", "low");
