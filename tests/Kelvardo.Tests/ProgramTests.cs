@@ -283,6 +283,20 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_saved_car_number_with_no_car_gives_the_first_car()
+    {
+        var store = SettingsStore.Open(Path.Combine(dataDir, "settings.json"));
+        store.SetInt("car", 9);
+        Assert.True(store.Save());
+
+        var (code, _, _) = Run("--headless", "--frames", "3", "--data-dir", dataDir, "--scene", "FreeFlight");
+
+        Assert.Equal(0, code);
+        Assert.Equal(1, Config.CAR);
+        Assert.Equal(1, SettingsStore.Open(Path.Combine(dataDir, "settings.json")).GetInt("car"));
+    }
+
+    [Fact]
     public void Quality_from_the_command_line_is_stored_as_the_player_s_choice()
     {
         var (code, _, _) = Run("--headless", "--frames", "2", "--data-dir", dataDir, "--scene", "Menu", "--quality", "low");

@@ -6,6 +6,14 @@ using Kelvardo.Engine.Diagnostics;
 
 namespace Kelvardo.Engine.Settings;
 
+public enum SettingKind
+{
+    None,
+    Int,
+    Float,
+    String,
+}
+
 /// <summary>
 /// The player's settings and progress as typed keys (int, float, string). A store opened on a file
 /// loads it in <see cref="Open"/> and writes it back in <see cref="Save"/>. Nothing here throws into
@@ -73,6 +81,31 @@ public sealed class SettingsStore
     {
         if (key is null) return false;
         lock (gate) return values.ContainsKey(key);
+    }
+
+    /// <summary>The type of value held under <paramref name="key"/>; <see cref="SettingKind.None"/> when there is none.</summary>
+    public SettingKind KindOf(string key)
+    {
+        if (key is null) return SettingKind.None;
+        lock (gate)
+        {
+            if (!values.TryGetValue(key, out var value)) return SettingKind.None;
+            return value switch
+            {
+                int => SettingKind.Int,
+                float => SettingKind.Float,
+                _ => SettingKind.String,
+            };
+        }
+    }
+
+    /// <summary>Every key held now, in ordinal order (a snapshot).</summary>
+    public string[] Keys()
+    {
+        string[] keys;
+        lock (gate) keys = values.Keys.ToArray();
+        Array.Sort(keys, string.CompareOrdinal);
+        return keys;
     }
 
     public void SetInt(string key, int value) => Set(key, value);
