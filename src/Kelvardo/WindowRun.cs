@@ -70,10 +70,10 @@ internal static class WindowRun
         var c = CultureInfo.InvariantCulture;
         string file = options.RecordFile!;
         var replay = new StringBuilder("./scripts/run.sh --headless --data-dir replay --input ").Append(file)
-            .Append(c, $" --size {Screen.Width}x{Screen.Height} --dpi {Screen.Dpi.ToString("0.###", c)} --seed {options.Seed} --scene {scene}");
+            .Append(c, $" --size {Screen.Width}x{Screen.Height} --dpi {Screen.Dpi.ToString("R", c)} --seed {options.Seed} --scene {scene}");
         if (options.Mission is int mission) replay.Append(c, $" --mission {mission}");
         if (options.TouchMode) replay.Append(" --touch");
-        yield return $"Kelvardo input recorded in the window at {Screen.Width}x{Screen.Height}, {Screen.Dpi.ToString("0.###", c)} dpi, seed {options.Seed}, scene {scene}.";
+        yield return $"Kelvardo input recorded in the window at {Screen.Width}x{Screen.Height}, {Screen.Dpi.ToString("R", c)} dpi, seed {options.Seed}, scene {scene}.";
         yield return "Every frame is 1/60 s of game time. To replay it along the same route, from the settings it started with:";
         yield return $"  mkdir -p replay && cp {file}{StartingSettingsSuffix} replay/settings.json";
         yield return "  " + replay;
