@@ -8,9 +8,9 @@ namespace Kelvardo.Game.Tests.UI;
 
 public class PauseGuiTests
 {
-    private static DrivingScreenScene Driving()
+    private static DrivingScreenScene Driving(bool touchMode = false)
     {
-        var scene = new DrivingScreenScene().Start();
+        var scene = new DrivingScreenScene(touchMode: touchMode).Start();
         scene.Host.RunFrame();
         Config.Step = Config.stepInGame;
         scene.Controls.SetActive(true);
@@ -155,7 +155,7 @@ public class PauseGuiTests
     [InlineData(Config.InputMode.Gyro, "Control : Gyro", false, false)]
     public void A_control_button_sets_the_scheme_shows_its_controls_and_saves_it(Config.InputMode mode, string text, bool wheel, bool slider)
     {
-        using var scene = Driving();
+        using var scene = Driving(touchMode: true);
         var pause = scene.Pause;
         pause.askForPause(true, false);
         scene.Gui.gyroInput!.Enabled = false;
