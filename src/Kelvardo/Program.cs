@@ -131,7 +131,7 @@ public static class Program
     {
         string dataFolder = options.DataDir is not null ? Path.GetFullPath(options.DataDir) : DataPaths.DefaultDataFolder();
         Application.DataFolder = dataFolder;
-        Log.OpenFile(DataPaths.LogFile(dataFolder));
+        Log.OpenFile(DataPaths.LogFile(dataFolder), DataPaths.PreviousLogFile(dataFolder));
         SettingsStore.Current = SettingsStore.Open(DataPaths.SettingsFile(dataFolder));
         Config.DEBUG = options.Debug;
         if (options.Quality is int quality) QualityChoice.Store(quality);

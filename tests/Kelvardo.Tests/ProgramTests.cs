@@ -223,6 +223,21 @@ public sealed class ProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dataDir, "kelvardo.log")));
     }
 
+    [Fact]
+    public void The_log_of_the_session_before_is_kept_beside_the_new_one()
+    {
+        Assert.Equal(0, Run("--headless", "--frames", "2", "--data-dir", dataDir, "--scene", "Menu").Code);
+        Log.CloseFile();
+        string log = Path.Combine(dataDir, "kelvardo.log");
+        File.AppendAllText(log, "the last words of a crashed session\n");
+
+        Assert.Equal(0, Run("--headless", "--frames", "2", "--data-dir", dataDir, "--scene", "Menu").Code);
+        Log.CloseFile();
+
+        Assert.Contains("the last words of a crashed session", File.ReadAllText(Path.Combine(dataDir, "kelvardo.previous.log")));
+        Assert.DoesNotContain("the last words", File.ReadAllText(log));
+    }
+
     public enum Damage { Garbage, CutInHalf, Folder }
 
     [Theory]

@@ -148,7 +148,7 @@ public sealed class PauseGui : Behaviour, IPauseMenu
     /// <summary>Shows the current settings and the buttons that fit: retry and abort during a mission, garage and respawn otherwise.</summary>
     public void InitPauseDiag()
     {
-        Log.Info(" Quality is " + Config.Quality.ToString(CultureInfo.InvariantCulture));
+        Log.Info(" Quality is " + QualityChoice.NameFor(Config.Quality));
         switch (Config.inputMode)
         {
             case Config.InputMode.Wheel:

@@ -1,5 +1,6 @@
 using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Quality;
 using Kelvardo.Game.UI;
@@ -122,12 +123,15 @@ public class PauseGuiTests
     {
         using var scene = Driving();
         Config.Quality = level;
+        Log.ClearRecent();
 
         scene.Pause.askForPause(true, false);
 
         Assert.Equal(slider, scene.Pause.sliderQuality!.Value);
         Assert.Equal(text, scene.Pause.textQuality!.Value);
         Assert.False(Config.QualitySetByPlayer);
+        // The log names the level as the menu does.
+        Assert.Contains(" Quality is " + text["Quality : ".Length..], Log.RecentLines());
     }
 
     [Theory]
