@@ -13,7 +13,8 @@ internal static class NativeWorkingFolder
     // raylib copies the folder into a 512-byte buffer together with the file name.
     private const int MaxPathLength = 400;
 
-    public static void OpenFromEmptyFolder(Action open)
+    /// <summary>Runs <paramref name="open"/> (raylib's InitWindow) from an empty folder deleted right after; returns that folder, or null when it could not be used.</summary>
+    public static string? OpenFromEmptyFolder(Action open)
     {
         string? previous = null;
         DirectoryInfo? empty = null;
@@ -21,12 +22,21 @@ internal static class NativeWorkingFolder
         {
             previous = Directory.GetCurrentDirectory();
             empty = Directory.CreateTempSubdirectory("kelvardo-");
-            if (empty.FullName.Length <= MaxPathLength) Directory.SetCurrentDirectory(empty.FullName);
-            else Log.Info("The temporary folder's path is too long to open the window from; raylib's own F12 picture may land in the current folder");
+            if (empty.FullName.Length <= MaxPathLength)
+            {
+                Directory.SetCurrentDirectory(empty.FullName);
+            }
+            else
+            {
+                Log.Info("The temporary folder's path is too long to open the window from; raylib's own F12 picture may land in the current folder");
+                empty.Delete();
+                empty = null;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Info($"No temporary folder to open the window from ({e.Message}); raylib's own F12 picture may land in the current folder");
+            empty = null;
         }
 
         try
@@ -45,5 +55,6 @@ internal static class NativeWorkingFolder
                 Log.Info($"Could not remove the temporary folder {empty?.FullName}: {e.Message}");
             }
         }
+        return empty?.FullName;
     }
 }

@@ -33,8 +33,9 @@ public static class WindowHost
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && options.TargetFps != 0 && options.ScreenshotPath is null) flags |= ConfigFlags.VSyncHint;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install();
         Raylib_cs.Raylib.SetConfigFlags(flags);
-        NativeWorkingFolder.OpenFromEmptyFolder(() => Raylib_cs.Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title));
+        NativeLog.Quiet(NativeWorkingFolder.OpenFromEmptyFolder(() => Raylib_cs.Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title)));
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened (no display?)");
