@@ -208,6 +208,27 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("scene FreeFlight", output);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void On_the_headless_host_touch_mode_lets_a_script_s_finger_press_the_pedal(bool touch)
+    {
+        Directory.CreateDirectory(dataDir);
+        var script = Path.Combine(dataDir, "finger.txt");
+        // Once driving has begun: a finger put on the pedal (at 1280x720, 96 dpi) and pushed up is full throttle.
+        File.WriteAllText(script, "3 touch 0 began 70 106\n3.2 touch 0 moved 70 170\n7 touch 0 ended 70 170\n");
+        var csv = Path.Combine(dataDir, "drive.csv");
+        var args = new List<string> { "--headless", "--input", script, "--telemetry", csv, "--data-dir", dataDir, "--scene", "FreeFlight" };
+        if (touch) args.Add("--touch");
+
+        var (code, _, _) = Run([.. args]);
+
+        Assert.Equal(0, code);
+        float fastest = File.ReadLines(csv).Skip(1).Max(l => float.Parse(l.Split(',')[4], System.Globalization.CultureInfo.InvariantCulture));
+        if (touch) Assert.True(fastest > 5f, $"fastest {fastest} m/s");
+        else Assert.True(fastest < 0.5f, $"fastest {fastest} m/s");
+    }
+
     [Fact]
     public void Saved_settings_survive_a_restart()
     {
