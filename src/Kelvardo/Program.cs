@@ -97,16 +97,17 @@ public static class Program
     /// <summary>Files and folders the run will write, checked before anything starts: null when all can be made.</summary>
     internal static string? OutputProblem(LaunchOptions options)
     {
-        if (options.ScreenshotDir is { } folder)
+        foreach (var (option, folder) in new[] { ("--data-dir", options.DataDir), ("--screenshot-dir", options.ScreenshotDir) })
         {
-            if (File.Exists(folder)) return $"--screenshot-dir: {folder} is a file, not a folder";
+            if (folder is null) continue;
+            if (File.Exists(folder)) return $"{option}: {folder} is a file, not a folder";
             try
             {
                 Directory.CreateDirectory(folder);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                return $"--screenshot-dir: cannot make the folder {folder} ({e.Message})";
+                return $"{option}: cannot make the folder {folder} ({e.Message})";
             }
         }
         foreach (var (option, path) in new[] { ("--screenshot", options.ScreenshotPath), ("--telemetry", options.TelemetryFile), ("--record", options.RecordFile) })

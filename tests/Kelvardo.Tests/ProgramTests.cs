@@ -87,18 +87,26 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("FreeFlight", error);
     }
 
-    [Fact]
-    public void A_screenshot_folder_that_is_a_file_is_a_usage_error_before_any_window_opens()
+    [Theory]
+    // the host's option, the path's option, the path (a folder where a file is, or the reverse)
+    [InlineData("--tour", "--screenshot-dir", "FILE")]
+    [InlineData("--headless", "--data-dir", "FILE")]
+    [InlineData("--headless", "--telemetry", "FILE/drive.csv")]
+    [InlineData("--debug", "--record", "FOLDER")]
+    public void A_folder_or_file_that_cannot_be_written_is_a_usage_error_before_anything_starts(string mode, string option, string path)
     {
         Directory.CreateDirectory(dataDir);
-        string file = Path.Combine(dataDir, "not-a-folder");
+        string file = Path.Combine(dataDir, "a-file");
         File.WriteAllText(file, "x");
+        var args = new List<string> { mode, option, path.Replace("FILE", file).Replace("FOLDER", dataDir) };
+        if (option != "--data-dir") args.AddRange(["--data-dir", dataDir]);
 
-        var (code, _, error) = Run("--tour", "--screenshot-dir", file, "--data-dir", dataDir);
+        var (code, output, error) = Run([.. args]);
 
         Assert.Equal(2, code);
+        Assert.Equal("", output);
         Assert.Single(error.TrimEnd().Split('\n'));
-        Assert.Contains("is a file", error);
+        Assert.StartsWith("Kelvardo: " + option, error);
     }
 
     [Fact]
