@@ -25,7 +25,7 @@ public static class CommandLine
           --frames N             run N frames, then exit (headless default: until the input
                                  script ends, or 600 frames without one)
           --scene NAME           open scene NAME instead of the main menu
-          --size WxH             screen size in pixels (default 1280x720)
+          --size WxH             screen size in pixels (default 1280x720, at most 7680x4320)
           --dpi D                screen density for the headless host (default 96)
           --data-dir DIR         folder for settings and the log (default: the per-user folder)
           --seed N               seed of the random source (default 1)

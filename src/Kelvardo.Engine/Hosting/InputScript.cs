@@ -23,7 +23,7 @@ public sealed class InputScriptException : Exception
 }
 
 /// <summary>
-/// Timed input for the headless host, one event a line: "&lt;seconds&gt; &lt;verb&gt; &lt;arguments&gt;".
+/// Timed input, played by the headless host and by the window, one event a line: "&lt;seconds&gt; &lt;verb&gt; &lt;arguments&gt;".
 /// Blank lines and lines starting with # are skipped. Verbs:
 /// <code>
 /// down KEY | up KEY | press KEY        keyboard (press releases on the next frame)
