@@ -52,6 +52,7 @@ public sealed class InputRecorder : IDisposable
     {
         if (finished) return;
         Stamp(time);
+        int before = EventsWritten;
         for (int i = 0; i < Keys.Length; i++)
         {
             bool down = input.GetKey(Keys[i]);
@@ -91,6 +92,9 @@ public sealed class InputRecorder : IDisposable
             acceleration = input.Acceleration;
             Write("accel " + Number(acceleration.X) + " " + Number(acceleration.Y) + " " + Number(acceleration.Z));
         }
+
+        // On disk at once: the recording of a session that crashes is the one most wanted.
+        if (EventsWritten != before) writer.Flush();
     }
 
     // A script's finger stays down, and turns stationary after the frame it began or moved in:
