@@ -17,7 +17,8 @@ internal sealed class FramePacer
     {
         if (!double.IsFinite(realSeconds) || realSeconds < 0) realSeconds = 0;
         owed += realSeconds / FrameTime;
-        int frames = (int)Math.Floor(owed);
+        // A hair of tolerance: 1/30 s is two frames, whatever the float frame time rounds to.
+        int frames = (int)Math.Floor(owed + 1e-6);
         if (frames < 1) frames = 1;
         if (frames > MaxFramesPerPass)
         {
