@@ -1,6 +1,5 @@
 using Kelvardo.Content.Missions;
 using Kelvardo.Content.Traffic;
-using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Scenes;
 using Kelvardo.Game.Vehicle;
