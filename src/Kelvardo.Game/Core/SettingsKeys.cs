@@ -96,10 +96,10 @@ public static class SettingsKeys
     public const string LocalNotifications = "local_notifications";
     public const string LocalNotificationsDefault = "";
 
-    private const string MissionPrefix = "mission_";
-    private const string LevelCompletedPrefix = "level_completed_";
-    private const string StarPrefix = "star-";
-    private const string CarColorPrefix = "color-";
+    internal const string MissionPrefix = "mission_";
+    internal const string LevelCompletedPrefix = "level_completed_";
+    internal const string StarPrefix = "star-";
+    internal const string CarColorPrefix = "color-";
     private const string MessagingStatePrefix = "firebase_messaging_state_";
 
     public const int MissionDefault = 0;
