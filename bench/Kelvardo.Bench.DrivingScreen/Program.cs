@@ -23,6 +23,7 @@ namespace Kelvardo.Bench.DrivingScreen;
 /// curves            (what the colour curves cost, on and off in turns)
 /// alloc [--quality q] (bytes allocated per frame, headless)
 /// mission N [--quality q] [--headless]   (mission N played by the scripted driver: frame times in the window, bytes per frame headless)
+/// route N OUT.png   (the big map after mission N, played by the scripted driver: its route and targets)
 /// </code>
 /// </summary>
 public static class Program
@@ -64,6 +65,7 @@ public static class Program
             "alloc" => AllocRun.Run(),
             "mission" when args.Length > 1 && int.TryParse(args[1], out int mission) =>
                 Flag(args, "--headless") ? MissionRun.Headless(mission) : MissionRun.Window(mission),
+            "route" when args.Length > 2 && int.TryParse(args[1], out int played) => RouteShot.Run(played, args[2]),
             _ => Usage(),
         };
     }

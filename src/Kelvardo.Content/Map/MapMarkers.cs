@@ -50,13 +50,15 @@ internal static class MapMarkers
     public static (GameObject Mark, TextMesh Label) BuildTarget(Transform parent, int index)
     {
         var root = new GameObject("Target " + index, parent) { Layer = WorldLayers.Map };
-        Part("Dot", root.Transform, Dot.Value, Flat("map target", new Color(1f, 1f, 1f)), 0f).Transform.LocalScale = new Vector3(4f, 1f, 4f);
+        // Sizes for a view 250 m across its half; the route scales them to the view that frames it.
+        Part("Dot", root.Transform, Dot.Value, Flat("map target", new Color(1f, 1f, 1f)), 0f).Transform.LocalScale = new Vector3(0.9f, 1f, 0.9f);
         var label = new GameObject("Time", root.Transform) { Layer = WorldLayers.Map };
-        label.Transform.LocalPosition = new Vector3(24f, 1f, 0f);
+        // Up and to the right of the dot: the car often ends its route on the target itself.
+        label.Transform.LocalPosition = new Vector3(9f, 1f, 10f);
         label.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var text = label.AddComponent<TextMesh>();
         text.FaceCamera = false;
-        text.CharacterSize = 46f;
+        text.CharacterSize = 15f;
         text.FontSize = 48;
         text.Color = new Color(1f, 1f, 1f);
         text.Anchor = TextAnchor.MiddleLeft;

@@ -54,13 +54,13 @@ internal static class MapOverlay
 
     /// <summary>
     /// The overlay under <paramref name="parent"/> (which sits at the map's height), switched off;
-    /// <paramref name="faded"/> collects the materials the minimap fades.
+    /// <paramref name="faded"/> collects the materials the minimap fades in (the land's picture).
     /// </summary>
     public static GameObject Build(Transform parent, WorldLayout layout, List<Material> faded)
     {
         var root = new GameObject(Name, parent) { Layer = WorldLayers.Map };
         BuildLand(root.Transform, layout, faded);
-        BuildRoads(root.Transform, layout, faded);
+        BuildRoads(root.Transform, layout);
         BuildNames(root.Transform, layout);
         root.SetActive(false);
         return root;
@@ -79,17 +79,16 @@ internal static class MapOverlay
         fill.drawing = MapPicture.Drawing(layout);
     }
 
-    private static void BuildRoads(Transform parent, WorldLayout layout, List<Material> faded)
+    // Solid, so the picture of the land, which fades as a see-through surface, never covers them.
+    private static void BuildRoads(Transform parent, WorldLayout layout)
     {
-        var edge = Faded("map road edge", Edge);
-        faded.Add(edge);
+        var edge = MapMarkers.Flat("map road edge", Edge);
         float lift = 0.4f;
         foreach (var (kind, width, fill) in RoadLooks)
         {
             var paths = layout.Roads.Roads.Where(r => r.Kind == kind).Select(Path).ToList();
             if (paths.Count == 0) continue;
-            var look = Faded("map road " + kind, fill);
-            faded.Add(look);
+            var look = MapMarkers.Flat("map road " + kind, fill);
             // The dark edge first, a little wider, then the road on it.
             AddRibbons(parent, kind + " edge", paths, width + 5f, edge, lift);
             AddRibbons(parent, kind.ToString(), paths, width, look, lift + 0.2f);

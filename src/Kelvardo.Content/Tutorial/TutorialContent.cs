@@ -39,10 +39,11 @@ public static class TutorialContent
         var boxRect = box.GetComponent<RectTransform>()!;
         boxRect.AnchorMin = boxRect.AnchorMax = boxRect.Pivot = new Vector2(0.5f, 1f);
         boxRect.AnchoredPosition = new Vector2(-10f, -12f);
-        tutorial.textComponent = UIParts.Label("Text", box.Transform, Vector2.Zero, BoxSize - new Vector2(24f, 8f), "", 15, Vector4.One);
+        tutorial.textBox = boxRect;
+        tutorial.textComponent = UIParts.Label("Text", box.Transform, new Vector2(0f, -6f), BoxSize - new Vector2(24f, 22f), "", 15, Vector4.One);
 
-        var title = UIParts.Label("FirstPatrol", box.Transform, new Vector2(0f, BoxSize.Y * 0.5f + 9f), new Vector2(160f, 18f),
-            "FIRST PATROL", 12, UIParts.Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
+        var title = UIParts.Label("FirstPatrol", box.Transform, new Vector2(0f, BoxSize.Y * 0.5f - 11f), new Vector2(200f, 14f),
+            "FIRST PATROL", 11, UIParts.Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
         tutorial.textDecorations = title.GameObject;
 
         // From the box's right edge towards the minimap in the corner.

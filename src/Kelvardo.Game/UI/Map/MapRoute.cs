@@ -18,6 +18,7 @@ namespace Kelvardo.Game.UI.Map;
 public sealed class MapRoute : Behaviour
 {
     public const string OpenMapCaption = "Map: click it or press M";
+    public const string CloseMapCaption = "Click anywhere or press M to close the map";
 
     public Transform? player;
     public VehiclePhysics? body;
@@ -29,9 +30,14 @@ public sealed class MapRoute : Behaviour
     /// <summary>Points kept; a longer mission keeps every other point and samples half as often.</summary>
     public int capacity = 2048;
 
-    /// <summary>The route's line on the map, drawn this wide (metres) and at this height.</summary>
+    /// <summary>The route's line on the map; its width and the labels' size follow the view that frames the route.</summary>
     public MeshFilter? line;
-    public float lineWidth = 10f;
+
+    /// <summary>The smallest half-size of the view that frames a route, metres.</summary>
+    public float minimumFrame = 220f;
+
+    /// <summary>Two targets closer than this are one place (the arrow pointed again at where it was).</summary>
+    public float samePlace = 20f;
 
     /// <summary>A mark with a time label for each target point, made by the scene; unused ones hide.</summary>
     public GameObject?[] targetMarks = Array.Empty<GameObject?>();
@@ -84,6 +90,14 @@ public sealed class MapRoute : Behaviour
     public float SpeedAt(int i) => speeds[i];
 
     public Vector3 Target(int i) => targets[i];
+
+    /// <summary>Where the view that frames the finished route looks, and half its size.</summary>
+    public Vector3 FrameCentre { get; private set; }
+
+    public float FrameHalfSize { get; private set; }
+
+    /// <summary>The map has been opened on this route once; later it opens on the whole world again.</summary>
+    public bool Seen { get; set; }
 
     public float TargetTime(int i) => targetTimes[i];
 
@@ -161,6 +175,8 @@ public sealed class MapRoute : Behaviour
         for (int i = 0; i < count; i++) TopSpeed = MathF.Max(TopSpeed, speeds[i]);
         HasRoute = count > 1;
         if (!HasRoute) return;
+        Seen = false;
+        Frame();
         Layout();
         string number = MissionNumber.ToString(CultureInfo.InvariantCulture);
         Caption = "Route of mission " + number + ": press M";
@@ -229,17 +245,45 @@ public sealed class MapRoute : Behaviour
 
     private void AddTarget(Vector3 position, float time)
     {
+        if (targetCount > 0 && Flat(targets[targetCount - 1] - position) < samePlace)
+        {
+            targetTimes[targetCount - 1] = time;
+            return;
+        }
         if (targetCount == targets.Length) return;
         targets[targetCount] = position;
         targetTimes[targetCount] = time;
         targetCount++;
     }
 
+    private static float Flat(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+
+    // The box around the route and its targets, with a margin, square.
+    private void Frame()
+    {
+        var min = points[0];
+        var max = points[0];
+        for (int i = 1; i < count; i++)
+        {
+            min = Vector2.Min(min, points[i]);
+            max = Vector2.Max(max, points[i]);
+        }
+        for (int i = 0; i < targetCount; i++)
+        {
+            var t = new Vector2(targets[i].X, targets[i].Z);
+            min = Vector2.Min(min, t);
+            max = Vector2.Max(max, t);
+        }
+        var centre = (min + max) * 0.5f;
+        FrameCentre = new Vector3(centre.X, 0f, centre.Y);
+        FrameHalfSize = MathF.Max(minimumFrame, MathF.Max(max.X - min.X, max.Y - min.Y) * 0.5f * 1.3f);
+    }
+
     private void Layout()
     {
         if (line is not null)
         {
-            line.Mesh = Ribbon();
+            line.Mesh = Ribbon(FrameHalfSize * 0.025f);
             line.GameObject.SetActive(true);
         }
         int marks = Math.Min(targetMarks.Length, targetLabels.Length);
@@ -255,13 +299,15 @@ public sealed class MapRoute : Behaviour
             var at = targets[i];
             var y = mark.Transform.Position.Y;
             mark.Transform.Position = new Vector3(at.X, y, at.Z);
+            // Sized for the view that frames the route.
+            mark.Transform.LocalScale = new Vector3(FrameHalfSize / 250f);
             var label = targetLabels[m];
             if (label is not null) label.Text = targetTimes[i].ToString("F1", CultureInfo.InvariantCulture) + " s";
         }
     }
 
     /// <summary>The route as a flat band of the line's width, each point coloured by its speed.</summary>
-    private Mesh Ribbon()
+    private Mesh Ribbon(float lineWidth)
     {
         var vertices = new Vector3[count * 2];
         var colors = new Color32[count * 2];
@@ -269,7 +315,7 @@ public sealed class MapRoute : Behaviour
         var uv = new Vector2[count * 2];
         var triangles = new int[(count - 1) * 6];
         float top = MathF.Max(TopSpeed, 1f);
-        float half = lineWidth * 0.5f;
+        float half = MathF.Max(lineWidth, 4f) * 0.5f;
         var origin = line is not null ? line.Transform.Position : Vector3.Zero;
         for (int i = 0; i < count; i++)
         {

@@ -54,7 +54,7 @@ public sealed class Minimap : Behaviour, IPointerClickHandler
     public int worldLayers = -1;
     public int mapLayer = 31;
 
-    /// <summary>The map of the whole world (picture, roads, town names, the last route), shown on the big map.</summary>
+    /// <summary>The map of the whole world (picture, roads, town names, the last route), shown on the big map; the materials of what fades in with it.</summary>
     public GameObject? overlay;
     public Material[] overlayMaterials = Array.Empty<Material>();
 
@@ -80,6 +80,8 @@ public sealed class Minimap : Behaviour, IPointerClickHandler
 
     private Coroutine? resize;
     private Canvas? canvas;
+    private Vector3 openCentre;
+    private float openSize;
     private RenderTarget? smallTarget;
     private RenderTarget? largeTarget;
     private int targetsForWidth, targetsForHeight;
@@ -127,6 +129,7 @@ public sealed class Minimap : Behaviour, IPointerClickHandler
         BuildStarMarkers();
         StarsOne.StarDeactivated -= OnStarDeactivated;
         StarsOne.StarDeactivated += OnStarDeactivated;
+        openSize = cameraSizes.Y;
         FitTargets();
         Apply(0f, 1f, false, Vector3.Zero);
         camConstraint?.Snap();
@@ -242,13 +245,17 @@ public sealed class Minimap : Behaviour, IPointerClickHandler
     {
         float timer = 0f;
         var from = minimapCamera is not null ? minimapCamera.Transform.Position : Vector3.Zero;
+        if (expand) ChooseView();
         foreach (var marker in missionMarkers)
         {
-            if (marker.IsAlive()) marker!.Expand(expand);
+            if (!marker.IsAlive()) continue;
+            marker!.Expand(expand);
+            // Markers keep their size on screen whatever the view takes in.
+            if (expand) marker.Transform.LocalScale = marker.expandedScale * MathF.Max(openSize / cameraSizes.Y, 1f / MathF.Max(marker.expandedScale.X, 1f));
         }
         Raise(expand ? MinimapExpanded : MinimapMinimized);
         if (camConstraint is not null) camConstraint.Enabled = false;
-        if (expand) route?.Show(true);
+        route?.Show(expand);
         FitTargets();
         if (minimapCamera is not null) minimapCamera.RenderInterval = 1;
         while (timer < expandTime)
@@ -289,18 +296,36 @@ public sealed class Minimap : Behaviour, IPointerClickHandler
         }
         if (minimapCamera is not null)
         {
-            minimapCamera.OrthographicSize = cameraSizes.X + (cameraSizes.Y - cameraSizes.X) * s;
-            var to = expand ? Vector3.Zero : CarPosition(from);
+            minimapCamera.OrthographicSize = cameraSizes.X + (openSize - cameraSizes.X) * s;
+            var to = expand ? openCentre : CarPosition(from);
             var p = Vector3.Lerp(from, to, t);
             minimapCamera.Transform.Position = new Vector3(p.X, cameraHeight, p.Z);
         }
-        float grow = 1f + (expandedMarkerScale - 1f) * s;
+        float big = MathF.Max(1f, expandedMarkerScale * openSize / cameraSizes.Y);
+        float grow = 1f + (big - 1f) * s;
         if (playerMarker is not null) playerMarker.Transform.LocalScale = new Vector3(grow);
         foreach (var star in starMarkers)
         {
             if (star.IsAlive()) star!.Transform.LocalScale = new Vector3(grow);
         }
         SetOverlay(crossFade > 0f ? Math.Clamp(s / crossFade, 0f, 1f) : s > 0f ? 1f : 0f);
+    }
+
+    /// <summary>
+    /// What the big map takes in: the whole world, centred on its middle; or, the first time it
+    /// opens after a mission, the route that mission took.
+    /// </summary>
+    private void ChooseView()
+    {
+        if (route is not null && route.HasRoute && !route.Seen)
+        {
+            route.Seen = true;
+            openCentre = route.FrameCentre;
+            openSize = Math.Clamp(route.FrameHalfSize, cameraSizes.X, cameraSizes.Y);
+            return;
+        }
+        openCentre = Vector3.Zero;
+        openSize = cameraSizes.Y;
     }
 
     private Vector3 CarPosition(Vector3 fallback) => camConstraint?.target is { } car && car.GameObject.IsAlive() ? car.Position : fallback;
@@ -315,6 +340,8 @@ public sealed class Minimap : Behaviour, IPointerClickHandler
         {
             var c = m.Color;
             m.Color = new Color(c.R, c.G, c.B, alpha);
+            // Once it covers the live view it is drawn solid, under the markers and roads that lie on it.
+            m.Blend = alpha < 1f ? BlendMode.Transparent : BlendMode.Opaque;
         }
         if (minimapCamera is not null)
         {
@@ -349,11 +376,11 @@ public sealed class Minimap : Behaviour, IPointerClickHandler
         return size;
     }
 
-    /// <summary>Shows what the map can do now: open it, or see the route of the mission just played.</summary>
+    /// <summary>Shows what the map can do now: open it, see the route of the mission just played, or close it.</summary>
     public void UpdateCaption()
     {
         if (caption is null) return;
-        caption.Value = route is not null && route.HasRoute ? route.Caption : MapRoute.OpenMapCaption;
+        caption.Value = expanded ? MapRoute.CloseMapCaption : route is not null && route.HasRoute ? route.Caption : MapRoute.OpenMapCaption;
     }
 
     /// <summary>An instance of a marker template on the map's layer at a world position (its height is the parent's).</summary>

@@ -46,6 +46,9 @@ public sealed class TutorialManager : Behaviour
     /// <summary>The overlay's canvas: drawn only while the driving screen is.</summary>
     public Canvas? overlay;
 
+    /// <summary>The box with the text; it moves from the top to the bottom of the screen while the map is open, to leave the map's north in sight.</summary>
+    public RectTransform? textBox;
+
     private bool subscribed;
 
     /// <summary>The sequence running is the tutorial (not the welcome back).</summary>
@@ -187,11 +190,25 @@ public sealed class TutorialManager : Behaviour
     {
         if (tutorialStep == 0) tutorialStep = 1;
         hideWelcomeBackImmediate = true;
+        PlaceBox(bottom: true);
     }
 
     private void OnMapClosed()
     {
         if (tutorialStep == 1) tutorialStep = 2;
+        PlaceBox(bottom: false);
+    }
+
+    // Mirrors the box between the top and the bottom edge.
+    private void PlaceBox(bool bottom)
+    {
+        if (textBox is null) return;
+        float edge = bottom ? 0f : 1f;
+        if (textBox.Pivot.Y == edge) return;
+        textBox.AnchorMin = textBox.AnchorMin with { Y = edge };
+        textBox.AnchorMax = textBox.AnchorMax with { Y = edge };
+        textBox.Pivot = textBox.Pivot with { Y = edge };
+        textBox.AnchoredPosition = textBox.AnchoredPosition with { Y = -textBox.AnchoredPosition.Y };
     }
 
     private void OnEnteredMission()
