@@ -221,7 +221,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData(false)]
     public void On_the_headless_host_touch_mode_lets_a_script_s_finger_press_the_pedal(bool touch)
     {
-        Directory.CreateDirectory(dataDir);
+        ReturningPlayer.Prepare(dataDir);
         var script = Path.Combine(dataDir, "finger.txt");
         // Once driving has begun: a finger put on the pedal (at 1280x720, 96 dpi) and pushed up is full throttle.
         File.WriteAllText(script, "3 touch 0 began 70 106\n3.2 touch 0 moved 70 170\n7 touch 0 ended 70 170\n");

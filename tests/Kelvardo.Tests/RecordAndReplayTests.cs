@@ -32,6 +32,7 @@ public sealed class RecordAndReplayTests : IDisposable
     {
         // The window's player: forward, a turn, a screenshot on the way, a stop.
         File.WriteAllText(At("drive.txt"), "0.5 down Up\n2.5 down Right\n3.5 up Right\n4 screenshot on-the-way\n5 up Up\n5 down Down\n6 up Down\n");
+        ReturningPlayer.Prepare(At("window"));
         var window = WindowProcess.Run(At("cache"), "--data-dir", At("window"), "--input", At("drive.txt"), "--record", At("session.txt"),
             "--telemetry", At("window.csv"), "--screenshot-dir", At("shots"), "--frames", "420");
         Assert.True(window.ExitCode == 0, window.Output);
