@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
-using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
 using Kelvardo.Game.Vehicle;
@@ -21,7 +20,6 @@ public sealed class MapRoute : Behaviour
     public const string CloseMapCaption = "Click anywhere or press M to close the map";
 
     public Transform? player;
-    public VehiclePhysics? body;
     public Write? hud;
 
     /// <summary>Seconds of mission time between two points of the route (doubled when the route fills up).</summary>
@@ -59,6 +57,7 @@ public sealed class MapRoute : Behaviour
     private float interval;
     private float elapsed;
     private float nextSample;
+    private float lastSampleTime;
     private bool recording;
     private Transform? lastTarget;
     private Vector3 lastTargetPosition;
@@ -116,7 +115,6 @@ public sealed class MapRoute : Behaviour
     {
         var car = GameObject.FindFirstObjectByType<PlayerController>();
         player ??= car?.Transform ?? GameObject.Find(StartUp.PlayerName)?.Transform;
-        body ??= player?.GameObject.GetComponent<VehiclePhysics>();
         hud ??= GameObject.Find(MissionManager.MainCameraName)?.GetComponent<Write>();
     }
 
@@ -155,6 +153,7 @@ public sealed class MapRoute : Behaviour
         interval = MathF.Max(0.02f, sampleInterval);
         elapsed = 0f;
         nextSample = 0f;
+        lastSampleTime = 0f;
         lastTarget = null;
         MissionNumber = Config.nbMission;
         Sample();
@@ -210,8 +209,12 @@ public sealed class MapRoute : Behaviour
         if (player is null || !player.GameObject.IsAlive()) return;
         if (count == points.Length) Thin();
         var p = player.Position;
-        points[count] = new Vector2(p.X, p.Z);
-        speeds[count] = body is not null ? MathF.Abs(body.Speed) : 0f;
+        var here = new Vector2(p.X, p.Z);
+        // The speed over the ground since the last point: what the line shows is how the way went.
+        float dt = elapsed - lastSampleTime;
+        speeds[count] = count > 0 && dt > 1e-4f ? Vector2.Distance(points[count - 1], here) / dt : 0f;
+        points[count] = here;
+        lastSampleTime = elapsed;
         count++;
     }
 
