@@ -238,6 +238,36 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void On_a_first_start_the_intro_flies_until_skipped_and_is_not_shown_again()
+    {
+        Directory.CreateDirectory(dataDir);
+        var script = Path.Combine(dataDir, "first-start.txt");
+        File.WriteAllText(script, "3 press Enter\n6 press M\n7 press M\n");
+
+        Assert.Equal(0, Run("--headless", "--input", script, "--data-dir", dataDir, "--scene", "FreeFlight").Code);
+        Log.CloseFile();
+        var first = IntroScreens();
+        Assert.Equal(new[] { "intro", "intro_skipped" }, first);
+        var store = SettingsStore.Open(Path.Combine(dataDir, "settings.json"));
+        Assert.Equal(0, store.GetInt(SettingsKeys.ShowIntro, 1));
+        // Opening and closing the map are two of the tutorial's steps: it waits for a mission.
+        Assert.Equal(0, store.GetInt(SettingsKeys.TutorialComplete));
+
+        GameState.Reset();
+        Assert.Equal(0, Run("--headless", "--frames", "60", "--data-dir", dataDir, "--scene", "FreeFlight").Code);
+        Log.CloseFile();
+        Assert.Equal(first.Append("intro_skipped"), IntroScreens());
+    }
+
+    // The intro's screens in the analytics log, oldest first.
+    private string[] IntroScreens() => File.ReadLines(Path.Combine(dataDir, "analytics.jsonl"))
+        .Select(l => JsonDocument.Parse(l).RootElement)
+        .Where(e => e.GetProperty("type").GetString() == "screen")
+        .Select(e => e.GetProperty("name").GetString()!)
+        .Where(n => n.StartsWith("intro", StringComparison.Ordinal))
+        .ToArray();
+
+    [Fact]
     public void Saved_settings_survive_a_restart()
     {
         var store = SettingsStore.Open(Path.Combine(dataDir, "settings.json"));
