@@ -26,10 +26,10 @@ public static class MinimapContent
     public const string WorldName = "MapWorld";
     public const int RenderOrder = 5;
 
-    /// <summary>Heights over the world: the map's picture under the markers, the camera over all.</summary>
-    public const float OverlayHeight = 450f;
-    public const float MarkerHeight = 470f;
-    public const float CameraHeight = 600f;
+    /// <summary>Heights over the world (its peaks reach about 550 m): the map's picture under the markers, the camera over all.</summary>
+    public const float OverlayHeight = 700f;
+    public const float MarkerHeight = 720f;
+    public const float CameraHeight = 850f;
 
     /// <summary>Half the small map's view (metres from the car to the panel's edge) and half the world's.</summary>
     public static readonly Vector2 CameraSizes = new(150f, WorldBounds.Half);
@@ -71,7 +71,8 @@ public static class MinimapContent
         camera.Orthographic = true;
         camera.OrthographicSize = CameraSizes.X;
         camera.NearClipPlane = 1f;
-        camera.FarClipPlane = CameraHeight + 400f;
+        // Down to below the lowest water.
+        camera.FarClipPlane = CameraHeight + 100f;
         camera.Fog = false;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = MapPicture.Ground;
