@@ -21,6 +21,7 @@ namespace Kelvardo.Bench.DrivingScreen;
 /// shot OUT.png [--quality low|normal|high] [--wheel] [--left] [--pause] [--siren] [--at x z heading] [--frame N]
 /// tour [--quality low|normal|high] [--traffic]
 /// curves            (what the colour curves cost, on and off in turns)
+/// minimap [--quality q]  (what the minimap costs during the tour, on and off in turns)
 /// alloc [--quality q] (bytes allocated per frame, headless)
 /// mission N [--quality q] [--headless]   (mission N played by the scripted driver: frame times in the window, bytes per frame headless)
 /// route N OUT.png   (the big map after mission N, played by the scripted driver: its route and targets)
@@ -62,6 +63,7 @@ public static class Program
             "shot" when args.Length > 1 => Shot(args[1], args),
             "tour" => TourRun.Run(),
             "curves" => CurvesCost.Run(),
+            "minimap" => MinimapCost.Run(),
             "alloc" => AllocRun.Run(),
             "mission" when args.Length > 1 && int.TryParse(args[1], out int mission) =>
                 Flag(args, "--headless") ? MissionRun.Headless(mission) : MissionRun.Window(mission),

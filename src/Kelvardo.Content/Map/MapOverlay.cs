@@ -56,17 +56,17 @@ internal static class MapOverlay
     /// The overlay under <paramref name="parent"/> (which sits at the map's height), switched off;
     /// <paramref name="faded"/> collects the materials the minimap fades in (the land's picture).
     /// </summary>
-    public static GameObject Build(Transform parent, WorldLayout layout, List<Material> faded)
+    public static GameObject Build(Transform parent, WorldLayout layout, List<Material> faded, out Texture2D land)
     {
         var root = new GameObject(Name, parent) { Layer = WorldLayers.Map };
-        BuildLand(root.Transform, layout, faded);
+        land = BuildLand(root.Transform, layout, faded);
         BuildRoads(root.Transform, layout);
         BuildNames(root.Transform, layout);
         root.SetActive(false);
         return root;
     }
 
-    private static void BuildLand(Transform parent, WorldLayout layout, List<Material> faded)
+    private static Texture2D BuildLand(Transform parent, WorldLayout layout, List<Material> faded)
     {
         var picture = MapPicture.Blank();
         var material = Faded("map land", Color.White);
@@ -74,9 +74,11 @@ internal static class MapOverlay
         faded.Add(material);
         float size = 2f * WorldBounds.Half;
         Part("Land", parent, MeshBuilder.PlaneGrid(size, size, 1, 1, "map land"), material, 0f);
-        var fill = parent.GameObject.AddComponent<MapPictureFill>();
+        // On the map's root, which stays on while the overlay is off: the small map shows the picture too.
+        var fill = parent.Root.GameObject.AddComponent<MapPictureFill>();
         fill.picture = picture;
         fill.drawing = MapPicture.Drawing(layout);
+        return picture;
     }
 
     // Solid, so the picture of the land, which fades as a see-through surface, never covers them.

@@ -31,6 +31,9 @@ public static class MinimapContent
     public const float MarkerHeight = 720f;
     public const float CameraHeight = 850f;
 
+    /// <summary>Below the lowest ground: the small map's picture of the land lies there, under the roads and buildings.</summary>
+    public const float GroundHeight = -80f;
+
     /// <summary>Half the small map's view (metres from the car to the panel's edge) and half the world's.</summary>
     public static readonly Vector2 CameraSizes = new(150f, WorldBounds.Half);
 
@@ -56,7 +59,8 @@ public static class MinimapContent
         var faded = new List<Material>();
         var overlay = new GameObject("MapHeight", world.Transform) { Layer = WorldLayers.Map };
         overlay.Transform.Position = new Vector3(0f, OverlayHeight, 0f);
-        var land = MapOverlay.Build(overlay.Transform, layout, faded);
+        var land = MapOverlay.Build(overlay.Transform, layout, faded, out var picture);
+        BuildGround(world.Transform, picture);
         var markers = Group("MissionMarkers", world.Transform, MarkerHeight);
         var stars = Group("StarMarkers", world.Transform, MarkerHeight + 1f);
         var player = MapMarkers.BuildPlayer(world.Transform);
@@ -71,8 +75,8 @@ public static class MinimapContent
         camera.Orthographic = true;
         camera.OrthographicSize = CameraSizes.X;
         camera.NearClipPlane = 1f;
-        // Down to below the lowest water.
-        camera.FarClipPlane = CameraHeight + 100f;
+        // Down to the picture of the land under everything.
+        camera.FarClipPlane = CameraHeight - GroundHeight + 20f;
         camera.Fog = false;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = MapPicture.Ground;
@@ -92,14 +96,25 @@ public static class MinimapContent
         minimap.cameraHeight = CameraHeight;
         minimap.expandedMarkerScale = 6f;
         minimap.mapLayer = WorldLayers.Map;
-        // The live view: the ground, roads and buildings, water, trees and cars; not the small detail.
-        minimap.worldLayers = (1 << WorldLayers.Scenery) | (1 << WorldLayers.Water) | (1 << WorldLayers.Terrain) | (1 << WorldLayers.Trees)
-            | (1 << PhysicsLayers.Player) | (1 << PhysicsLayers.AI);
+        // The live view: roads, buildings, water and cars on the picture of the land (which has the
+        // forests); not the terrain's own meshes, the trees or the small detail, which would more
+        // than double what it draws.
+        minimap.worldLayers = (1 << WorldLayers.Scenery) | (1 << WorldLayers.Water) | (1 << PhysicsLayers.Player) | (1 << PhysicsLayers.AI);
         minimap.overlay = land;
         minimap.overlayMaterials = faded.ToArray();
         minimap.route = route;
         route.legend = legend;
         return minimap;
+    }
+
+    /// <summary>Under everything the live view draws: the picture of the land as its ground.</summary>
+    private static void BuildGround(Transform parent, Texture2D picture)
+    {
+        var go = new GameObject("MapGround", parent) { Layer = WorldLayers.Map };
+        go.Transform.Position = new Vector3(0f, GroundHeight, 0f);
+        float size = 2f * WorldBounds.Half;
+        go.AddComponent<MeshFilter>().Mesh = MeshBuilder.PlaneGrid(size, size, 1, 1, "map ground");
+        go.AddComponent<MeshRenderer>().Material = new Material("map ground") { MainTexture = picture, Unlit = true, DoubleSided = true };
     }
 
     private static Transform Group(string name, Transform parent, float height)

@@ -42,8 +42,8 @@ public static class TutorialContent
         tutorial.textBox = boxRect;
         tutorial.textComponent = UIParts.Label("Text", box.Transform, new Vector2(0f, -6f), BoxSize - new Vector2(24f, 22f), "", 15, Vector4.One);
 
-        var title = UIParts.Label("FirstPatrol", box.Transform, new Vector2(0f, BoxSize.Y * 0.5f - 11f), new Vector2(200f, 14f),
-            "FIRST PATROL", 11, UIParts.Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
+        var title = UIParts.Label("Dispatch", box.Transform, new Vector2(0f, BoxSize.Y * 0.5f - 11f), new Vector2(200f, 14f),
+            "DISPATCH", 11, UIParts.Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
         tutorial.textDecorations = title.GameObject;
 
         // From the box's right edge towards the minimap in the corner.
