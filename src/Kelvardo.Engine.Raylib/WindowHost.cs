@@ -53,6 +53,8 @@ public static class WindowHost
         TextureGenerator.TextRasterizer = rasterizer;
         TextMeasure.Measurer = new FontTextMeasurer(presenter.Text);
         var devices = new DeviceInput();
+        var display = new RaylibDisplay(options.VSync && options.TargetFps != 0 && options.ScreenshotPath is null);
+        Display.Current = display;
         var audio = new AudioOutput(runtime.Mixer.Render);
         int exitCode = 0;
         try
@@ -70,6 +72,7 @@ public static class WindowHost
                     appliedFps = Application.TargetFrameRate;
                     Raylib_cs.Raylib.SetTargetFPS(options.ScreenshotPath is null ? Math.Max(0, appliedFps) : 0);
                 }
+                display.ApplyPending();
                 UpdateScreen();
                 HandleHostKeys(presenter);
                 bool focused = Raylib_cs.Raylib.IsWindowFocused() || options.ScreenshotPath is not null;
