@@ -4,6 +4,8 @@ using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Raylib;
 using Kelvardo.Engine.Raylib.Demo;
 using Kelvardo.Engine.Scenes;
+using Kelvardo.Engine.Settings;
+using Kelvardo.Game.Options;
 using Kelvardo.Game.Vehicle;
 
 namespace Kelvardo;
@@ -21,17 +23,20 @@ internal static class WindowRun
             Log.Error($"Scene not found: {scene}");
             return Program.ExitUsage;
         }
+        // The window opens in the mode chosen last in the options, unless the command line says otherwise.
+        var saved = DisplayOptions.Load(SettingsStore.Current);
+        bool savedSize = !options.SizeGiven && options.ScreenshotPath is null && !options.Tour;
         var hostOptions = new WindowHostOptions
         {
-            Width = options.Width,
-            Height = options.Height,
-            Fullscreen = options.Fullscreen,
+            Width = savedSize ? saved.Window.Width : options.Width,
+            Height = savedSize ? saved.Window.Height : options.Height,
+            Fullscreen = options.Fullscreen || (savedSize && saved.FullScreen),
             Frames = options.Frames ?? 0,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.ScreenshotFrame,
             TouchMode = options.TouchMode,
             // The tour measures how fast the world draws: never wait for the display.
-            VSync = options.VSync && !options.Tour,
+            VSync = options.VSync && !options.Tour && saved.VSync,
             Seed = options.Seed,
         };
         return WindowHost.Run(hostOptions, runtime =>

@@ -1,6 +1,7 @@
 using Kelvardo.Content.Cars;
 using Kelvardo.Content.DrivingScreen;
 using Kelvardo.Content.Gui;
+using Kelvardo.Content.Menu;
 using Kelvardo.Content.Missions;
 using Kelvardo.Content.Scenery;
 using Kelvardo.Content.Traffic;
@@ -49,5 +50,6 @@ public static class FreeFlightScene
 
         // The controls, the in-game GUI, the pause menu, quality and the scene's opening controller.
         DrivingScreenContent.Build(camera, GroundSampler.Of(world.Layout));
+        MenuContent.BuildDrivingMusic();
     }
 }

@@ -87,17 +87,7 @@ public sealed class CamGarage : Behaviour
         distance = DistanceDefault;
         SizeColorWheel();
         ObjectSwitch.Set(gameobjectLockDate, false);
-        var store = SettingsStore.Current;
-        foreach (var car in allCars)
-        {
-            var info = car.GetComponent<CarInfo>();
-            if (info?.MainTexture is null) continue;
-            var d = info.defaultColor;
-            info.MainTexture.Color = new Color(
-                store.GetFloat(SettingsKeys.CarColor(info.ID, 'r'), d.R),
-                store.GetFloat(SettingsKeys.CarColor(info.ID, 'g'), d.G),
-                store.GetFloat(SettingsKeys.CarColor(info.ID, 'b'), d.B));
-        }
+        foreach (var car in allCars) car.GetComponent<CarInfo>()?.ApplySavedPaint();
         ObjectSwitch.Set(buttonUpdate, GameLinks.Page is not null);
         IAS_Manager.RefreshBanners(0, 1, false, null);
     }
@@ -418,6 +408,13 @@ public sealed class CamGarage : Behaviour
         LeaveTo(Menu46.MenuScene);
         Menu46.autoEnterGame = true;
         Log.Info("Auto entering game");
+    }
+
+    /// <summary>The menu button: back to the menu, as the back key does.</summary>
+    public void ClickMenu()
+    {
+        Click();
+        LeaveTo(Menu46.MenuScene);
     }
 
     public void ClickUpdateGame()

@@ -1,5 +1,7 @@
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Engine.Settings;
+using Kelvardo.Game.Core;
 
 namespace Kelvardo.Game.Garage;
 
@@ -27,4 +29,16 @@ public sealed class CarInfo : Behaviour
 
     /// <summary>The car arrives with a later version and cannot be chosen.</summary>
     public bool DateToUnlock;
+
+    /// <summary>Paints the body with the colour saved for this car, or its own before any was.</summary>
+    public void ApplySavedPaint()
+    {
+        if (MainTexture is null) return;
+        var store = SettingsStore.Current;
+        var d = defaultColor;
+        MainTexture.Color = new Color(
+            store.GetFloat(SettingsKeys.CarColor(ID, 'r'), d.R),
+            store.GetFloat(SettingsKeys.CarColor(ID, 'g'), d.G),
+            store.GetFloat(SettingsKeys.CarColor(ID, 'b'), d.B));
+    }
 }

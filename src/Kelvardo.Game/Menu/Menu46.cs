@@ -7,6 +7,7 @@ using Kelvardo.Engine.Scenes;
 using Kelvardo.Engine.Settings;
 using Kelvardo.Engine.UI;
 using Kelvardo.Game.Core;
+using Kelvardo.Game.Garage;
 using Kelvardo.Game.Options;
 using Kelvardo.Game.Services;
 using Kelvardo.Game.UI;
@@ -108,7 +109,9 @@ public sealed class Menu46 : Behaviour
     protected override void Start()
     {
         myCar = GameObject.Find(StartUp.PlayerName);
-        myCar?.GetComponent<RotateYMenu>()?.SetCarActive(Config.CAR - 1);
+        var showcase = myCar?.GetComponent<RotateYMenu>();
+        foreach (var car in (ReadOnlySpan<Transform?>)[showcase?.Car1, showcase?.Car2, showcase?.Car3]) car?.GameObject.GetComponent<CarInfo>()?.ApplySavedPaint();
+        showcase?.SetCarActive(Config.CAR - 1);
         if (!Config.muteAll) AudioListener.Pause = false;
         audioClic = GameObject.Find(StartUp.ClickSoundName)?.GetComponent<AudioSource>();
         SelectUi(PanelMenu);

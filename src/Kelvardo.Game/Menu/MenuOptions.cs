@@ -33,7 +33,7 @@ public sealed class MenuOptions : Behaviour
     public Toggle? toggleVSync;
     public Text? keysPrompt;
     public Button? keysFirst;
-    public Button? generalFirst;
+    public Selectable? generalFirst;
     public List<BindingButton> bindings = new();
 
     private static int heldUntilFrame = -1;
