@@ -43,6 +43,9 @@ public static class GarageContent
         camera.HorizonColor = new Color(0.16f, 0.19f, 0.26f);
         cameraObject.AddComponent<AudioListenerComponent>();
         var garage = cameraObject.AddComponent<CamGarage>();
+        // Far enough back that the longest car clears the stat bars and the buttons.
+        garage.DistanceDefault = 7.8f;
+        garage.Target = new System.Numerics.Vector3(0f, 0.7f, 0f);
         garage.music = MenuContent.MusicSource(cameraObject.Transform, MusicClips.MenuTheme);
 
         for (int i = 0; i < CarDesigns.Showroom.Count; i++)
@@ -95,9 +98,9 @@ public static class GarageContent
         garage.progressAcc = MenuParts.Bar("progressAcc", s, new Vector2(0f, 62f), 210f, "Acceleration");
         garage.progressSpeed = MenuParts.Bar("progressSpeed", s, new Vector2(0f, 18f), 210f, "Top speed");
         garage.progressHand = MenuParts.Bar("progressHand", s, new Vector2(0f, -26f), 210f, "Handling");
-        UiParts.Label("WheelsLabel", s, new Vector2(-62f, -70f), new Vector2(80f, 26f), "Wheels", 15, UiParts.Muted, TextAnchor.MiddleLeft);
-        UiParts.Button("BtSilver", s, new Vector2(18f, -70f), new Vector2(70f, 28f), "Silver", UiParts.Neutral, () => Pictures(garage)?.Tire_Silver(), 14);
-        UiParts.Button("BtBlack", s, new Vector2(90f, -70f), new Vector2(66f, 28f), "Black", UiParts.Neutral, () => Pictures(garage)?.Tire_Black(), 14);
+        UiParts.Label("WheelsLabel", s, new Vector2(-68f, -70f), new Vector2(74f, 26f), "Wheels", 15, UiParts.Muted, TextAnchor.MiddleLeft);
+        UiParts.Button("BtSilver", s, new Vector2(4f, -70f), new Vector2(66f, 28f), "Silver", UiParts.Neutral, () => Pictures(garage)?.Tire_Silver(), 14);
+        UiParts.Button("BtBlack", s, new Vector2(74f, -70f), new Vector2(66f, 28f), "Black", UiParts.Neutral, () => Pictures(garage)?.Tire_Black(), 14);
 
         var buttons = UiParts.Element("Buttons", c, Vector2.Zero, new Vector2(300f, 110f));
         MenuParts.Anchor(buttons, BottomRight, new Vector2(-170f, 75f));
@@ -105,7 +108,7 @@ public static class GarageContent
         UiParts.Button("BtPlay", buttons.Transform, new Vector2(0f, 24f), new Vector2(260f, 54f), "PLAY", UiParts.GoGreen, garage.clickPlay, 26);
         UiParts.Button("BtOk", buttons.Transform, new Vector2(0f, -34f), new Vector2(260f, 42f), "OK", UiParts.Neutral, garage.ClickBack, 20);
 
-        MenuParts.Anchor(UiParts.Label("Hint", c, Vector2.Zero, new Vector2(620f, 22f), "Drag to turn  -  Q / E or LB / RB: car  -  C or X: paint with the arrows", 13, UiParts.Muted), new Vector2(0.5f, 0f), new Vector2(0f, 14f));
+        MenuParts.Anchor(UiParts.Label("Hint", c, Vector2.Zero, new Vector2(620f, 22f), "Drag to turn  -  Q / E or LB / RB: car  -  C or X: paint with the arrows", 13, UiParts.Muted), Top, new Vector2(0f, -98f));
 
         var locked = UiParts.Element("LockDate", c, new Vector2(0f, 10f), new Vector2(200f, 150f));
         garage.gameobjectLockDate = locked;

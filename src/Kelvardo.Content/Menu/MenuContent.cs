@@ -134,11 +134,11 @@ public static class MenuContent
         var column = UiParts.Element("Buttons", p, Vector2.Zero, new Vector2(ButtonSize.X, 360f));
         MenuParts.Anchor(column, Left, new Vector2(150f, -30f));
         var b = column.Transform;
-        float y = 150f;
+        float y = 126f;
         Button Next(string name, string caption, Vector4 color, Action click, int size = 20)
         {
             var button = UiParts.Button(name, b, new Vector2(0f, y), ButtonSize, caption, color, click, size);
-            y -= 48f;
+            y -= 46f;
             return button;
         }
         Next("BtPlay", "PLAY", UiParts.GoGreen, menu.onClickLoading, 24);
@@ -146,7 +146,8 @@ public static class MenuContent
         Next("BtOption", "Options", UiParts.Neutral, menu.onClickOption);
         Next("BtAbout", "Credits", UiParts.Neutral, menu.onClickAbout);
         Next("BtIntro", "Restart the story", UiParts.Neutral, menu.onClickIntro);
-        menu.buttonPub = Next("BtPub", "More games", UiParts.Neutral, menu.onClickPub).GameObject;
+        // The back-screen's page of more games needs the studio's page to lead anywhere.
+        if (GameLinks.Page is not null) menu.buttonPub = Next("BtPub", "More games", UiParts.Neutral, menu.onClickPub).GameObject;
         Next("BtQuit", "Quit", UiParts.Warning, menu.onClickQuit);
 
         var totals = UiParts.Panel("Totals", p, Vector2.Zero, new Vector2(300f, 150f));
