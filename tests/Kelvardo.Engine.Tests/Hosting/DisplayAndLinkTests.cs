@@ -23,7 +23,7 @@ public sealed class DisplayAndLinkTests : HeadlessTest
         Assert.Equal((screenW, screenH), (Screen.Width, Screen.Height));
         Assert.Equal(taken && full, Display.Current.FullScreen);
         Assert.Equal(!taken, Display.Current.VSync);
-        Assert.Equal(!taken, Errors.Count == 0);
+        Assert.Equal(taken, Errors.Count == 0);
     }
 
     [Fact]

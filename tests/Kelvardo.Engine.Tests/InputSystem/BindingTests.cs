@@ -79,7 +79,7 @@ public sealed class BindingTests : HeadlessTest
     {
         public List<GamepadControl>? Seen;
 
-        protected override void Update()
+        protected internal override void Update()
         {
             if (EngineInput.TryGetGamepadDown(out var c)) Seen?.Add(c);
         }
@@ -89,7 +89,7 @@ public sealed class BindingTests : HeadlessTest
     {
         public List<Key>? Seen;
 
-        protected override void Update()
+        protected internal override void Update()
         {
             if (EngineInput.TryGetKeyDown(out var k)) Seen?.Add(k);
         }
