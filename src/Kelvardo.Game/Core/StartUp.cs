@@ -34,6 +34,8 @@ public sealed class StartUp : Behaviour
     protected override void Awake()
     {
         if (!Config.isInitailzed) InitialiseProcess();
+        // Every scene's input follows the player's bindings, whichever runtime it runs in.
+        KeyBindings.Apply();
         EnsureClickSound();
         EnsurePersistentManagers();
         if (initCAR) CreatePlayerCar();
@@ -84,7 +86,6 @@ public sealed class StartUp : Behaviour
     {
         var store = SettingsStore.Current;
         KeyBindings.Load(store);
-        KeyBindings.Apply();
         VolumeOptions.Load(store);
         // A car this build does not have would leave the game scene without a player.
         if (!Resources.HasTemplate(PlayerCarPrefix + Config.CAR.ToString(System.Globalization.CultureInfo.InvariantCulture)) && Resources.HasTemplate(PlayerCarPrefix + "1"))
