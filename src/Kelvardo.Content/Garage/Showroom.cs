@@ -60,7 +60,10 @@ public static class Showroom
         var go = new GameObject(name);
         go.Transform.Position = position;
         go.AddComponent<MeshFilter>().Mesh = mesh;
-        go.AddComponent<MeshRenderer>().Material = material;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Material = material;
+        // The stage never moves: the host merges it into a few batches.
+        renderer.IsStatic = true;
         return go;
     }
 }

@@ -47,6 +47,8 @@ public sealed class MenuOptions : Behaviour
 
     protected override void Awake()
     {
+        // Frame numbers start again with each runtime: a hold left by an earlier one means nothing.
+        heldUntilFrame = -1;
         musicSlider?.OnValueChanged.AddListener(OnMusic);
         effectsSlider?.OnValueChanged.AddListener(OnEffects);
         toggleVSync?.OnValueChanged.AddListener(OnVSync);
@@ -57,7 +59,8 @@ public sealed class MenuOptions : Behaviour
         musicSlider?.OnValueChanged.RemoveListener(OnMusic);
         effectsSlider?.OnValueChanged.RemoveListener(OnEffects);
         toggleVSync?.OnValueChanged.RemoveListener(OnVSync);
-        if (IsListening) StopListening();
+        listenSlot = -1;
+        heldUntilFrame = -1;
     }
 
     protected override void OnEnable()
