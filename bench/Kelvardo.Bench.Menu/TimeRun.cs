@@ -8,8 +8,8 @@ namespace Kelvardo.Bench.Menu;
 
 /// <summary>
 /// Frame times of the menu or the garage in the window, uncapped and without vertical sync:
-/// 120 warm-up frames, then the measured ones (the garage switches car every two seconds and its
-/// camera keeps turning). Prints median, p95 and worst, and the bytes allocated per frame.
+/// 120 warm-up frames (the garage shows each of its cars in them), then the measured ones (the
+/// garage switches car every two seconds and its camera keeps turning). Prints median, p95 and worst, and the bytes allocated per frame.
 /// </summary>
 internal static class TimeRun
 {
@@ -46,6 +46,8 @@ internal static class TimeRun
 
         protected override void LateUpdate()
         {
+            // Start-up asks for 60 frames a second; the measurement runs uncapped.
+            Kelvardo.Engine.Hosting.Application.TargetFrameRate = 0;
             double now = clock.Elapsed.TotalMilliseconds;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             if (frame > warmUp)
@@ -56,7 +58,9 @@ internal static class TimeRun
             frame++;
             last = now;
             allocatedAt = GC.GetAllocatedBytesForCurrentThread();
-            if (Time.RealtimeSinceStartup < nextSwitch) return;
+            // During the warm-up every car is shown once, so the measured frames meet no first upload.
+            bool warming = frame <= warmUp;
+            if (warming ? frame % 20 != 0 : Time.RealtimeSinceStartup < nextSwitch) return;
             nextSwitch = Time.RealtimeSinceStartup + 2f;
             if (GameObject.FindFirstObjectByType<CamGarage>() is not { } garage) return;
             if (garage.currentCar + direction < 0 || garage.currentCar + direction >= garage.allCars.Count) direction = -direction;
