@@ -37,7 +37,7 @@ internal static class ShotRun
             {
                 // One car at a time: each switch plays its animation out first.
                 if (frames % 12 == 2 && frames / 12 < car - 1) garage.NextCar();
-                if (paint && frames == 2)
+                if (paint && frames == 12 * (car - 1) + 3)
                 {
                     garage.TogglePainting();
                     garage.paintCursor = new System.Numerics.Vector2(0.45f, 0.6f);

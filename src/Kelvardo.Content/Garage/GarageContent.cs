@@ -89,8 +89,8 @@ public static class GarageContent
             garage.allPoints.Add(dot);
         }
 
-        MenuParts.Anchor(UiParts.Button("BtPrevious", c, Vector2.Zero, new Vector2(56f, 80f), "<", UiParts.Neutral, garage.PreviousCar, 34), Left, new Vector2(44f, 0f));
-        MenuParts.Anchor(UiParts.Button("BtNext", c, Vector2.Zero, new Vector2(56f, 80f), ">", UiParts.Neutral, garage.NextCar, 34), Right, new Vector2(-44f, 0f));
+        MenuParts.Anchor(UiParts.Button("BtPrevious", c, Vector2.Zero, new Vector2(56f, 80f), "<", UiParts.Neutral, garage.PreviousCar, 34), Left, new Vector2(44f, 40f));
+        MenuParts.Anchor(UiParts.Button("BtNext", c, Vector2.Zero, new Vector2(56f, 80f), ">", UiParts.Neutral, garage.NextCar, 34), Right, new Vector2(-44f, 40f));
 
         var stats = UiParts.Panel("Stats", c, Vector2.Zero, new Vector2(250f, 196f));
         MenuParts.Anchor(stats, BottomLeft, new Vector2(141f, 114f));

@@ -100,7 +100,7 @@ public static class MenuContent
         cameraObject.AddComponent<AudioListenerComponent>();
         // The car stands right of the middle, clear of the buttons on the left.
         cameraObject.Transform.Position = new Vector3(-3.1f, 1.7f, -7.2f);
-        cameraObject.Transform.LookAt(new Vector3(-1.45f, 0.75f, 0f));
+        cameraObject.Transform.LookAt(new Vector3(-1.45f, 1.05f, 0f));
     }
 
     /// <summary>"Player": the three police cars on the turntable, the chosen one shown and turning.</summary>
@@ -270,7 +270,8 @@ public static class MenuContent
         var ias = UiParts.Element("uiPubIas", b, Vector2.Zero, new Vector2(560f, 330f));
         menu.uiPubIas = ias;
         UiParts.Label("Title", ias.Transform, new Vector2(0f, 130f), new Vector2(500f, 36f), "More from the studio", 26, UiParts.Gold, style: FontStyle.Bold);
-        // The cross-promotion slot: invisible until the promotion service gives it a picture.
+        UiParts.Label("Note", ias.Transform, new Vector2(0f, 20f), new Vector2(460f, 60f), "News, and the studio's other games, on our page.", 19, UiParts.Muted);
+        // The cross-promotion slot, over the note: invisible until the promotion service gives it a picture.
         var slot = UiParts.Element("IAS_Handler", ias.Transform, new Vector2(0f, 20f), new Vector2(300f, 160f));
         var slotImage = slot.AddComponent<Image>();
         slotImage.Color = new Vector4(1f, 1f, 1f, 0f);
