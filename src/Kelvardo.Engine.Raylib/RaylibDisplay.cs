@@ -42,6 +42,20 @@ internal sealed class RaylibDisplay : IDisplay
         return true;
     }
 
+    /// <summary>
+    /// A window opened larger than its monitor (a size saved on a bigger one) shrinks to the largest
+    /// common size that fits; the game never starts half off the screen.
+    /// </summary>
+    public void FitToMonitor()
+    {
+        var monitor = Monitor;
+        if (FullScreen || Window.FitsIn(monitor)) return;
+        var modes = Display.AvailableModes(this);
+        Log.Error($"Display: the {Window} window does not fit on the {monitor} display; using {modes[^1]}");
+        pending = (modes[^1], false, VSync);
+        ApplyPending();
+    }
+
     /// <summary>Applies the last accepted request; called by the host between frames.</summary>
     public void ApplyPending()
     {

@@ -55,6 +55,7 @@ public static class WindowHost
         var devices = new DeviceInput();
         var display = new RaylibDisplay(options.VSync && options.TargetFps != 0 && options.ScreenshotPath is null);
         Display.Current = display;
+        display.FitToMonitor();
         var audio = new AudioOutput(runtime.Mixer.Render);
         int exitCode = 0;
         try

@@ -75,6 +75,7 @@ public sealed class CamGarage : Behaviour
     private int previousCar = -1;
     private int sizedForWidth;
     private bool keyPainting;
+    private Action? showLock;
 
     public CarInfo? CurrentInfo => (uint)currentCar < (uint)allCars.Count ? allCars[currentCar].GetComponent<CarInfo>() : null;
 
@@ -136,7 +137,7 @@ public sealed class CamGarage : Behaviour
         DialogText.Set(carName, info.Name);
         if (info.DateToUnlock)
         {
-            Invoke(ShowLock, 0.18f);
+            Invoke(showLock ??= ShowLock, 0.18f);
             ObjectSwitch.Set(popupObject, true);
             ObjectSwitch.Set(buttonObject, false);
             popupObject?.GetComponentInChildren<Selectable>()?.Select();
