@@ -134,6 +134,38 @@ public sealed class OptionsTests
         }
     }
 
+    [Fact]
+    public void The_keyboard_alone_reaches_the_options_changes_a_volume_and_a_binding_and_comes_back()
+    {
+        using var game = new MenuHost("Menu");
+        var menu = GameObject.FindFirstObjectByType<Menu46>()!;
+        Assert.Equal("BtPlay", UiSystem.Current.SelectedObject?.Name);
+        game.Press(Key.Down);
+        game.Press(Key.Down);
+        game.Press(Key.Enter);
+        Assert.Equal(Menu46.PanelOption, menu.StepDraw);
+        Assert.Equal("OptSound", UiSystem.Current.SelectedObject?.Name);
+        game.Press(Key.Down);
+        Assert.Equal("MusicVolume", UiSystem.Current.SelectedObject?.Name);
+        game.Press(Key.Left);
+        game.Press(Key.Left);
+        Assert.Equal(0.8f, AudioListener.MusicVolume, 3);
+
+        // Tab to the keys page's button, then choose the first binding and give it a key.
+        while (UiSystem.Current.SelectedObject?.Name != "BtKeys") game.Press(Key.Tab);
+        game.Press(Key.Enter);
+        Assert.Equal("BindAccelerate0", UiSystem.Current.SelectedObject?.Name);
+        game.Press(Key.Enter);
+        game.Press(Key.Y);
+        Assert.Equal(Key.Y, KeyBindings.Get(GameAction.Accelerate).Key);
+        Assert.Equal("BindAccelerate0", UiSystem.Current.SelectedObject?.Name);
+        game.Press(Key.Escape);
+        game.Press(Key.Escape);
+        Assert.Equal(Menu46.PanelMenu, menu.StepDraw);
+        AudioListener.MusicVolume = 1f;
+        KeyBindings.ResetToDefaults();
+    }
+
     /// <summary>Holds a key on the test track for two seconds with an input script; the car's speed after it, m/s.</summary>
     private static float Drive(MenuHost game, Key key)
     {
