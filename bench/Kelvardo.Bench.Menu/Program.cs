@@ -13,6 +13,7 @@ namespace Kelvardo.Bench.Menu;
 /// shot OUT.png --scene Menu|Garage [--panel Option|Keys|About|Quit|QuitRate|Pub|Loading] [--car N] [--paint] [--size WxH] [--frame N]
 /// time [--scene Menu|Garage] [--frames N] [--size WxH]
 /// alloc            (headless: each scene shown, then used, and the bytes of its frames)
+/// enter [--no-prepare] (headless: Play to the world, the background part and the Start frame)
 /// </code>
 /// </summary>
 public static class Program
@@ -42,6 +43,7 @@ public static class Program
             "shot" when args.Length > 1 => ShotRun.Run(args[1], scene, width, height, Option(args, "--panel"), Int(Option(args, "--car"), 1), Flag(args, "--paint"), Int(Option(args, "--frame"), 60)),
             "time" => TimeRun.Run(scene, width, height, Int(Option(args, "--frames"), 1200)),
             "alloc" => AllocRun.Run(),
+            "enter" => EnterRun.Run(!Flag(args, "--no-prepare")),
             _ => Usage(),
         };
     }

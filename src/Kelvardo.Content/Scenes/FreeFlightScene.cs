@@ -6,6 +6,8 @@ using Kelvardo.Content.Missions;
 using Kelvardo.Content.Scenery;
 using Kelvardo.Content.Traffic;
 using Kelvardo.Content.Ui;
+using Kelvardo.Content.Sounds;
+using Kelvardo.Content.World;
 using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Engine.Scenes;
@@ -24,7 +26,18 @@ public static class FreeFlightScene
     /// <summary>How far the game camera sees until the quality manager sets its own range.</summary>
     public const float DefaultViewDistance = 600f;
 
-    public static void Register() => SceneManager.Register(Build, SceneNames.FreeFlight);
+    public static void Register()
+    {
+        SceneManager.Register(Build, SceneNames.FreeFlight);
+        SceneManager.RegisterPreparation(SceneNames.FreeFlight, Prepare);
+    }
+
+    // While the menu's loading panel shows: the world's layout and the driving theme, both pure data made once.
+    private static void Prepare()
+    {
+        _ = WorldLayout.Default;
+        _ = MusicClips.DrivingTheme;
+    }
 
     private static void Build()
     {

@@ -292,6 +292,10 @@ public sealed class Menu46 : Behaviour
         if (loadingLevel is null) return;
         loadingLevel.AllowSceneActivation = true;
         loadingLevel = null;
+        // The world is put together at the end of this frame: the last picture shows the stand-by, not a pressed button.
+        ObjectSwitch.Set(BtGo, false);
+        ObjectSwitch.Set(BtLoading, true);
+        DialogText.Set(Loading, LoadingLabels[3]);
     }
 
     public void onClickPlayAbort()

@@ -109,6 +109,33 @@ public sealed class SceneLoadTests : HeadlessTest
         Assert.NotNull(GameObject.Find("b-object"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_s_preparation_runs_off_the_main_thread_and_the_load_is_ready_only_after_it(bool fails)
+    {
+        using var gate = new ManualResetEventSlim();
+        int mainThread = Environment.CurrentManagedThreadId, preparedOn = mainThread;
+        SceneManager.RegisterPreparation("B", () =>
+        {
+            preparedOn = Environment.CurrentManagedThreadId;
+            gate.Wait(TimeSpan.FromSeconds(10));
+            if (fails) throw new InvalidOperationException("no layout");
+        });
+        var load = SceneManager.LoadSceneAsync("B");
+        load.AllowSceneActivation = false;
+        Host.RunFrames(5);
+        Assert.Equal(0.5f, load.Progress);
+
+        gate.Set();
+        Assert.True(Host.RunUntil(() => load.Progress >= 0.9f, 600));
+        Assert.NotEqual(mainThread, preparedOn);
+        Assert.Equal(fails, Errors.Any(e => e.Contains("preparation failed", StringComparison.Ordinal)));
+        load.AllowSceneActivation = true;
+        Host.RunFrame();
+        Assert.Equal("B", SceneManager.ActiveSceneName);
+    }
+
     /// <summary>Kept across loads; waits for a background load in a coroutine.</summary>
     private sealed class Loader : Behaviour
     {
