@@ -58,5 +58,13 @@ internal sealed class MenuHost : IDisposable
         Host.RunFrames(settleFrames);
     }
 
+    /// <summary>After Play: runs until the background load is ready and the start button shows.</summary>
+    public void WaitForStart()
+    {
+        var menu = GameObject.FindFirstObjectByType<Kelvardo.Game.Menu.Menu46>()!;
+        Assert.True(Host.RunUntil(() => menu.StepLoading == 2, 100_000), "the world never became ready to enter");
+        Host.RunFrame();
+    }
+
     public void Dispose() => FreshGame.Release(Host);
 }

@@ -111,7 +111,8 @@ public sealed class MenuWalkTests
         var menu = GameObject.FindFirstObjectByType<Menu46>()!;
         game.Click("BtPlay");
         Assert.Equal(Menu46.PanelLoading, menu.StepDraw);
-        game.Host.RunFrames(15);
+        Assert.Equal(1, menu.StepLoading);
+        game.WaitForStart();
         Assert.Equal(2, menu.StepLoading);
         Assert.Equal(0.9f, Menu46.loadingLevel!.Progress);
         Assert.Equal("Menu", game.Scene);
@@ -123,7 +124,7 @@ public sealed class MenuWalkTests
         Assert.Null(Menu46.loadingLevel);
 
         game.Click("BtPlay");
-        game.Host.RunFrames(15);
+        game.WaitForStart();
         game.Click("BtGo");
         game.WaitForScene("FreeFlight");
         Assert.NotNull(GameObject.Find(StartUp.PlayerName));

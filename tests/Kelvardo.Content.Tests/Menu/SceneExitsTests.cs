@@ -27,7 +27,7 @@ public sealed class SceneExitsTests
         game.Press(Key.Escape);
         game.WaitForScene("Menu");
         game.Click("BtPlay");
-        game.Host.RunFrames(10);
+        game.WaitForStart();
         game.Click("BtGo");
         game.WaitForScene("FreeFlight");
     }
