@@ -26,9 +26,11 @@ internal static class TimeRun
         if (probe is null || probe.times.Count == 0) return 1;
         var t = probe.times.OrderBy(x => x).ToArray();
         double median = t[t.Length / 2], p95 = t[(int)(t.Length * 0.95)], worst = t[^1];
+        // Processor time of every thread (the software rasteriser's too) moves less with other load than the wall clock.
+        double cpu = probe.processorMs / t.Length;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "RESULT {0} {1}x{2}: frames {3}, median {4:F2} ms ({5:F0} fps), p95 {6:F2} ms, worst {7:F2} ms, {8:F1} bytes per frame",
-            scene, width, height, t.Length, median, 1000.0 / median, p95, worst, probe.bytes / (double)t.Length));
+            "RESULT {0} {1}x{2}: frames {3}, median {4:F2} ms ({5:F0} fps), p95 {6:F2} ms, worst {7:F2} ms, processor {8:F1} ms per frame, {9:F1} bytes per frame",
+            scene, width, height, t.Length, median, 1000.0 / median, p95, worst, cpu, probe.bytes / (double)t.Length));
         return code;
     }
 
@@ -37,6 +39,8 @@ internal static class TimeRun
         public int warmUp;
         public readonly List<double> times = new(4096);
         public long bytes;
+        public double processorMs;
+        private double processorAt;
         private readonly Stopwatch clock = Stopwatch.StartNew();
         private double last;
         private long allocatedAt;
@@ -50,11 +54,14 @@ internal static class TimeRun
             Kelvardo.Engine.Hosting.Application.TargetFrameRate = 0;
             double now = clock.Elapsed.TotalMilliseconds;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
+            double processor = Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
             if (frame > warmUp)
             {
                 times.Add(now - last);
                 bytes += allocated - allocatedAt;
+                processorMs += processor - processorAt;
             }
+            processorAt = processor;
             frame++;
             last = now;
             allocatedAt = GC.GetAllocatedBytesForCurrentThread();
