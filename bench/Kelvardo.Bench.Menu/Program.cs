@@ -10,7 +10,7 @@ namespace Kelvardo.Bench.Menu;
 /// The main menu and the garage in a real window (run under Xvfb, see bench/README.md):
 /// pictures of their panels and cars, frame times, and bytes allocated per frame.
 /// <code>
-/// shot OUT.png --scene Menu|Garage [--panel Option|Keys|About|Quit|QuitRate|Pub|Loading] [--car N] [--paint] [--size WxH] [--frame N]
+/// shot OUT.png --scene Menu|Garage [--panel Option|Keys|About|Quit|QuitRate|Pub|Loading|Resize] [--car N] [--paint] [--size WxH] [--frame N]
 /// time [--scene Menu|Garage] [--frames N] [--size WxH]
 /// alloc            (headless: each scene shown, then used, and the bytes of its frames)
 /// enter [--no-prepare] (headless: Play to the world, the background part and the Start frame)

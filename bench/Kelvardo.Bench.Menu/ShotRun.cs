@@ -58,6 +58,11 @@ internal static class ShotRun
                     menu.showRate = true;
                     menu.SelectUi(Menu46.PanelQuit);
                     break;
+                case "Resize":
+                    // The options' next window size, applied by the window host between frames.
+                    menu.onClickOption();
+                    menu.options?.onClickResolution();
+                    break;
                 case "Loading":
                     menu.onClickLoading();
                     Menu46.loadingLevel = null;

@@ -17,6 +17,13 @@ internal static class MenuParts
         Selected: new Vector4(1f, 0.85f, 0.3f, 1f),
         Disabled: new Vector4(0.6f, 0.6f, 0.6f, 0.6f));
 
+    // A selected box lights up blue, so it is never mistaken for a ticked one.
+    private static readonly ColorBlock ToggleTints = new(
+        Normal: Vector4.One,
+        Pressed: new Vector4(0.8f, 0.8f, 0.8f, 1f),
+        Selected: new Vector4(2.2f, 2.3f, 2.8f, 1f),
+        Disabled: new Vector4(0.6f, 0.6f, 0.6f, 0.6f));
+
     /// <summary>Puts an element's anchors (and pivot) at one point of its parent, then moves it by <paramref name="position"/>.</summary>
     public static T Anchor<T>(T part, Vector2 anchor, Vector2 position) where T : Component
     {
@@ -54,7 +61,7 @@ internal static class MenuParts
         mark.RaycastTarget = false;
         toggle.Graphic = mark;
         toggle.TargetGraphic = boxImage;
-        toggle.Colors = ControlTints;
+        toggle.Colors = ToggleTints;
         // The whole row takes the click, not only the box.
         var hit = root.AddComponent<Image>();
         hit.Color = new Vector4(1f, 1f, 1f, 0f);
