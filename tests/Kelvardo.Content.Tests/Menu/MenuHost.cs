@@ -62,7 +62,10 @@ internal sealed class MenuHost : IDisposable
     public void WaitForStart()
     {
         var menu = GameObject.FindFirstObjectByType<Kelvardo.Game.Menu.Menu46>()!;
-        Assert.True(Host.RunUntil(() => menu.StepLoading == 2, 100_000), "the world never became ready to enter");
+        // The preparation runs on a worker: wait in real time, which a busy machine stretches, not in frames.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (menu.StepLoading != 2 && clock.Elapsed < TimeSpan.FromSeconds(60)) Host.RunFrame();
+        Assert.True(menu.StepLoading == 2, "the world never became ready to enter");
         Host.RunFrame();
     }
 

@@ -128,7 +128,10 @@ public sealed class SceneLoadTests : HeadlessTest
         Assert.Equal(0.5f, load.Progress);
 
         gate.Set();
-        Assert.True(Host.RunUntil(() => load.Progress >= 0.9f, 600));
+        // The worker may be slow to run on a busy machine: wait in real time, not in frames.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (load.Progress < 0.9f && clock.Elapsed < TimeSpan.FromSeconds(20)) Host.RunFrame();
+        Assert.Equal(0.9f, load.Progress);
         Assert.NotEqual(mainThread, preparedOn);
         Assert.Equal(fails, Errors.Any(e => e.Contains("preparation failed", StringComparison.Ordinal)));
         load.AllowSceneActivation = true;

@@ -49,7 +49,10 @@ public sealed class MenuPartsTests : IDisposable
         Assert.Equal(1, m.StepLoading);
 
         gate.Set();
-        Assert.True(game.Host.RunUntil(() => m.StepLoading == 2, 1000));
+        // The worker may be slow to run on a busy machine: wait in real time, not in frames.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (m.StepLoading != 2 && clock.Elapsed < TimeSpan.FromSeconds(20)) game.Host.RunFrame();
+        Assert.Equal(2, m.StepLoading);
         Assert.True(m.BtGo.ActiveSelf);
         Assert.False(m.BtLoading!.ActiveSelf);
     }
