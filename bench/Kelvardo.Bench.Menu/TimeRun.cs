@@ -22,6 +22,9 @@ internal static class TimeRun
             runtime.LoadSceneImmediately(scene);
             probe = new GameObject("FrameProbe").AddComponent<Probe>();
             probe.warmUp = 120;
+            // MENU_BENCH_HIDE=Name,Name switches scene objects off, to see what they cost.
+            foreach (var name in (Environment.GetEnvironmentVariable("MENU_BENCH_HIDE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+                GameObject.Find(name)?.SetActive(false);
         });
         if (probe is null || probe.times.Count == 0) return 1;
         var t = probe.times.OrderBy(x => x).ToArray();

@@ -54,9 +54,10 @@ public static class MenuContent
         var background = MenuParts.Screen("Background", c).AddComponent<Image>();
         background.RaycastTarget = false;
         menu.background = background;
-        menu.background1 = new Sprite(MenuPictures.MainBackground);
+        // The main panel has no full-screen background (blending one over the showroom cost a
+        // quarter of the frame); its own band darkens only the buttons' side.
         menu.background2 = new Sprite(MenuPictures.PanelBackground);
-        background.Sprite = menu.background1;
+        background.Sprite = menu.background2;
 
         menu.uiMenu = BuildMainPanel(c, menu);
         menu.uiOption = BuildOptionsPanel(c, menu);
@@ -128,6 +129,11 @@ public static class MenuContent
     {
         var panel = MenuParts.Screen("uiMenu", c);
         var p = panel.Transform;
+        var band = UiParts.Element("Band", p, Vector2.Zero, Vector2.Zero);
+        band.GetComponent<RectTransform>()!.SetAnchors(Vector2.Zero, new Vector2(0.53f, 1f), Vector2.Zero, Vector2.Zero);
+        var shade = band.AddComponent<Image>();
+        shade.Sprite = new Sprite(MenuPictures.MainBackground);
+        shade.RaycastTarget = false;
         MenuParts.Anchor(UiParts.Label("Title", p, Vector2.Zero, new Vector2(380f, 60f), "KELVARDO", 48, UiParts.Gold, TextAnchor.MiddleLeft, FontStyle.Bold), TopLeft, new Vector2(218f, -52f));
         MenuParts.Anchor(UiParts.Label("Subtitle", p, Vector2.Zero, new Vector2(380f, 24f), "Police patrol in the open country", 17, UiParts.Muted, TextAnchor.MiddleLeft), TopLeft, new Vector2(218f, -92f));
 

@@ -8,18 +8,18 @@ public static class MenuPictures
     /// <summary>Side of the colour wheel picture; sampled at 0 .. 280 on each axis.</summary>
     public const int WheelSize = 281;
 
-    private static readonly Lazy<Texture2D> MainBack = new(() => TextureGenerator.Fill("menu back main", 256, 64, (u, v) =>
+    private static readonly Lazy<Texture2D> MainBack = new(() => Clamped(TextureGenerator.Fill("menu back main", 256, 64, (u, v) =>
     {
-        // Dark behind the buttons on the left, clear over the showroom on the right.
-        float a = Math.Clamp(1f - u * 1.9f, 0f, 1f) * 0.85f;
+        // Dark behind the buttons, fading out towards the showroom (it covers the screen's left half).
+        float a = Math.Clamp(1f - u, 0f, 1f) * 0.85f;
         return new Color(0.02f, 0.04f, 0.1f, a);
-    }));
+    })));
 
-    private static readonly Lazy<Texture2D> PanelBack = new(() => TextureGenerator.Fill("menu back panels", 64, 256, (u, v) =>
+    private static readonly Lazy<Texture2D> PanelBack = new(() => Clamped(TextureGenerator.Fill("menu back panels", 64, 256, (u, v) =>
     {
         float glow = 1f - MathF.Abs(u - 0.5f) * 0.6f;
         return new Color(0.03f * glow, 0.06f * glow, 0.14f * glow + 0.02f * v, 0.96f);
-    }));
+    })));
 
     private static readonly Lazy<Texture2D> DotOn = new(() => Dot("dot on", new Color(1f, 0.82f, 0.25f)));
     private static readonly Lazy<Texture2D> DotOff = new(() => Dot("dot off", new Color(0.55f, 0.6f, 0.7f, 0.7f)));
@@ -36,6 +36,13 @@ public static class MenuPictures
 
     /// <summary>A padlock, for the car of a later version.</summary>
     public static Texture2D Padlock => Lock.Value;
+
+    // Stretched pictures must not wrap: filtering at the edge would bleed in the other side.
+    private static Texture2D Clamped(Texture2D t)
+    {
+        t.Wrap = TextureWrap.Clamp;
+        return t;
+    }
 
     private static Texture2D Dot(string name, Color color) => TextureGenerator.Fill(name, 32, 32, (u, v) =>
     {

@@ -245,9 +245,12 @@ public sealed class Menu46 : Behaviour
         if (panel.IsAlive() && panel!.ActiveInHierarchy) panel.GetComponentInChildren<Selectable>()?.Select();
     }
 
+    // A panel without a background of its own shows the showroom as it is; the full-screen picture is not drawn at all.
     private void SetBackground(Sprite? sprite)
     {
-        if (background is not null && sprite is not null) background.Sprite = sprite;
+        if (background is null) return;
+        background.Enabled = sprite is not null;
+        if (sprite is not null) background.Sprite = sprite;
     }
 
     private void Click() => audioClic?.Play();
