@@ -149,6 +149,7 @@ public static class Program
         if (options.Tour || options.RoamSeconds is not null) MyGame.Greeting = false;
     }
 
-    /// <summary>The scene a run opens with: the one asked for, else the open world (the menu is still to come).</summary>
-    internal static string FirstScene(LaunchOptions options) => options.Scene ?? SceneNames.FreeFlight;
+    /// <summary>The scene a run opens with: the one asked for, the world for a mission or the tour, else the main menu.</summary>
+    internal static string FirstScene(LaunchOptions options) =>
+        options.Scene ?? (options.Mission is not null || options.Tour ? SceneNames.FreeFlight : SceneNames.Menu);
 }

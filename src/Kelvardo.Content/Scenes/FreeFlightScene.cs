@@ -3,12 +3,15 @@ using Kelvardo.Content.DrivingScreen;
 using Kelvardo.Content.Gui;
 using Kelvardo.Content.Intro;
 using Kelvardo.Content.Map;
+using Kelvardo.Content.Menu;
 using Kelvardo.Content.Missions;
 using Kelvardo.Content.Scenery;
 using Kelvardo.Content.Story;
+using Kelvardo.Content.Sounds;
 using Kelvardo.Content.Traffic;
 using Kelvardo.Content.Tutorial;
 using Kelvardo.Content.UI;
+using Kelvardo.Content.World;
 using Kelvardo.Content.WorldBuild;
 using Kelvardo.Content.WorldBuild.Vegetation;
 using Kelvardo.Engine.Core;
@@ -33,7 +36,18 @@ public static class FreeFlightScene
     /// <summary>How far the game camera sees until the quality manager sets its own range.</summary>
     public const float DefaultViewDistance = 600f;
 
-    public static void Register() => SceneManager.Register(Build, SceneNames.FreeFlight);
+    public static void Register()
+    {
+        SceneManager.Register(Build, SceneNames.FreeFlight);
+        SceneManager.RegisterPreparation(SceneNames.FreeFlight, Prepare);
+    }
+
+    // While the menu's loading panel shows: the world's layout and the driving theme, both pure data made once.
+    private static void Prepare()
+    {
+        _ = WorldLayout.Default;
+        _ = MusicClips.DrivingTheme;
+    }
 
     private static void Build()
     {
@@ -67,6 +81,7 @@ public static class FreeFlightScene
         // Progress is saved each time a dialog or the pause menu comes up, and when the game quits.
         var saver = dialogs.Transform.Find(DialogContent.ScreenName)!.GameObject.AddComponent<UIActive>();
         saver.myTool = screen.GuiControl.GetComponent<ToolBoard>();
+        MenuContent.BuildDrivingMusic();
 
         StoryContent.Build();
         if (Config.DEBUG) new GameObject("GenerateMap").AddComponent<GenerateMap>();
