@@ -10,6 +10,7 @@ using Kelvardo.Engine.Scheduling;
 using Kelvardo.Engine.UI;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
+using Kelvardo.Game.Options;
 using Kelvardo.Game.Vehicle;
 
 namespace Kelvardo.Game.UI.Map;
@@ -26,6 +27,9 @@ public sealed class Minimap : Behaviour, IPointerClickHandler
 {
     /// <summary>The map is expanded; it changes only when a resize has finished.</summary>
     public static bool Expanded;
+
+    /// <summary>The key that opens and closes the map.</summary>
+    public const Key MapKey = Key.M;
 
     public static event Action? MinimapExpanded;
     public static event Action? MinimapMinimized;
@@ -205,7 +209,7 @@ public sealed class Minimap : Behaviour, IPointerClickHandler
         if (Screen.Width != targetsForWidth || Screen.Height != targetsForHeight) FitTargets();
         if (resize is not null) return;
 
-        bool key = Input.GetKeyDown(Key.M);
+        bool key = Input.GetKeyDown(MapKey) && !BoundElsewhere(MapKey);
         if (!expanded)
         {
             if (key && MayOpen()) StartResize(true);
@@ -216,6 +220,16 @@ public sealed class Minimap : Behaviour, IPointerClickHandler
     }
 
     private static bool MayOpen() => Config.showGUI && Config.Step != Config.stepPause;
+
+    /// <summary>A player who bound the map's key to a driving action keeps it for that action alone.</summary>
+    private static bool BoundElsewhere(Key key)
+    {
+        foreach (var action in KeyBindings.All)
+        {
+            if (KeyBindings.GetKey(action, 0) == key || KeyBindings.GetKey(action, 1) == key) return true;
+        }
+        return false;
+    }
 
     private static bool TouchBegan()
     {

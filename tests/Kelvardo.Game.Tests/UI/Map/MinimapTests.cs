@@ -178,6 +178,22 @@ public sealed class MinimapTests : IDisposable
     }
 
     [Fact]
+    public void The_map_key_bound_to_a_driving_action_is_left_to_that_action()
+    {
+        Kelvardo.Game.Options.KeyBindings.SetKey(Kelvardo.Game.Options.GameAction.Siren, 0, Minimap.MapKey);
+        try
+        {
+            scene.Host.Input.Press(Key.M);
+            scene.Host.RunSeconds(0.6f);
+            Assert.False(Minimap.Expanded);
+        }
+        finally
+        {
+            Kelvardo.Game.Options.KeyBindings.ResetToDefaults();
+        }
+    }
+
+    [Fact]
     public void A_resize_takes_half_a_second_of_real_time_and_finishes_while_the_game_is_paused()
     {
         scene.Host.Input.Click(OnThePanel);
