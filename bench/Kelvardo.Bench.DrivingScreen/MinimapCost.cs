@@ -47,7 +47,14 @@ internal static class MinimapCost
             probe.camera = GameObject.Find(MinimapContent.CameraName)!.GetComponent<Camera>();
             probe.presenter = runtime.Presenter as RaylibPresenter;
             probe.runner = runner;
-            // Experiments: leave layers out of the live view (MINIMAP_BENCH_HIDE=15,12) to see what they cost.
+            // Experiments: another refresh (MINIMAP_BENCH_INTERVAL=1), and layers left out
+            if (int.TryParse(Environment.GetEnvironmentVariable("MINIMAP_BENCH_INTERVAL"), out int interval))
+            {
+                var map = probe.panel!.GetComponent<Kelvardo.Game.UI.Map.Minimap>()!;
+                map.refreshInterval = interval;
+                probe.camera!.RenderInterval = interval;
+            }
+            // of the live view (MINIMAP_BENCH_HIDE=0,12), to see what they cost.
             foreach (var layer in (Environment.GetEnvironmentVariable("MINIMAP_BENCH_HIDE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
                 probe.camera!.CullingMask &= ~(1 << int.Parse(layer, CultureInfo.InvariantCulture));
             (probe.on, probe.off, probe.drawn, probe.notDrawn) = (on, off, drawn, notDrawn);
@@ -89,6 +96,14 @@ internal static class MinimapCost
         private TimeSpan cpuAtToggle;
         private int frame;
         private int lastRendered;
+
+        // MINIMAP_BENCH_CAMERA=off: the panel without its camera, for what the rest costs.
+        private readonly bool cameraOff = Environment.GetEnvironmentVariable("MINIMAP_BENCH_CAMERA") == "off";
+
+        protected override void LateUpdate()
+        {
+            if (cameraOff && camera is not null) camera.Enabled = false;
+        }
 
         protected override void Update()
         {

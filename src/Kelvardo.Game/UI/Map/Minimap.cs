@@ -77,7 +77,10 @@ public sealed class Minimap : Behaviour, IPointerClickHandler
     /// <summary>Gap between the panel and the screen's corner, canvas units.</summary>
     public Vector2 cornerMargin = new(14f, 14f);
 
-    /// <summary>Shown under the panel: how to open the map, or that the last route can be seen.</summary>
+    /// <summary>
+    /// Shown under the panel until the player has opened the map, and again when a mission's route
+    /// waits to be seen: how to open it (and, under the big map, how to close it).
+    /// </summary>
     public Text? caption;
 
     public MapRoute? route;
@@ -90,6 +93,7 @@ public sealed class Minimap : Behaviour, IPointerClickHandler
     private RenderTarget? largeTarget;
     private int targetsForWidth, targetsForHeight;
     private bool visible = true;
+    private bool hintDue = true;
     private float overlayAlpha = -1f;
     private int[] zoneMissionIndex = Array.Empty<int>();
     private StartMission?[] zones = Array.Empty<StartMission?>();
@@ -138,6 +142,7 @@ public sealed class Minimap : Behaviour, IPointerClickHandler
         Apply(0f, 1f, false, Vector3.Zero);
         camConstraint?.Snap();
         playerMarker?.Snap();
+        UpdateCaption();
     }
 
     private void BuildStarMarkers()
@@ -246,7 +251,7 @@ public sealed class Minimap : Behaviour, IPointerClickHandler
         if (view is not null) view.Enabled = show;
         var frame = GetComponent<Image>();
         if (frame is not null) frame.Enabled = show;
-        if (caption is not null) caption.Enabled = show;
+        ShowCaption();
         if (minimapCamera is not null) minimapCamera.Enabled = show;
     }
 
@@ -288,6 +293,10 @@ public sealed class Minimap : Behaviour, IPointerClickHandler
         {
             if (camConstraint is not null) camConstraint.Enabled = true;
             camConstraint?.Snap();
+        }
+        else
+        {
+            hintDue = false;
         }
         UpdateCaption();
     }
@@ -394,7 +403,15 @@ public sealed class Minimap : Behaviour, IPointerClickHandler
     public void UpdateCaption()
     {
         if (caption is null) return;
-        caption.Value = expanded ? MapRoute.CloseMapCaption : route is not null && route.HasRoute ? route.Caption : MapRoute.OpenMapCaption;
+        bool routeWaits = route is not null && route.HasRoute && !route.Seen;
+        if (routeWaits) hintDue = true;
+        caption.Value = expanded ? MapRoute.CloseMapCaption : routeWaits ? route!.Caption : MapRoute.OpenMapCaption;
+        ShowCaption();
+    }
+
+    private void ShowCaption()
+    {
+        if (caption is not null) caption.Enabled = visible && (expanded || hintDue);
     }
 
     /// <summary>An instance of a marker template on the map's layer at a world position (its height is the parent's).</summary>

@@ -70,6 +70,7 @@ public sealed class MapScene : IDisposable
         panel.AddComponent<Image>();
         var map = panel.AddComponent<Minimap>();
         map.view = new GameObject("View", panel.Transform).AddComponent<Image>();
+        map.caption = new GameObject("Caption", panel.Transform).AddComponent<Text>();
         var expanded = new GameObject("ExpandedRect", canvas.Transform).AddComponent<RectTransform>();
         expanded.SizeDelta = new Vector2(600f, 600f);
         map.expandedRect = expanded;

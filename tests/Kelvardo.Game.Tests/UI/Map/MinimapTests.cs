@@ -178,6 +178,21 @@ public sealed class MinimapTests : IDisposable
     }
 
     [Fact]
+    public void The_hint_under_the_map_shows_until_the_player_has_opened_it()
+    {
+        var caption = scene.Map.caption!;
+        Assert.True(caption.Enabled);
+        Assert.Equal(MapRoute.OpenMapCaption, caption.Value);
+
+        Open();
+        Assert.Equal((true, MapRoute.CloseMapCaption), (caption.Enabled, caption.Value));
+        scene.Host.Input.Press(Key.M);
+        scene.Host.RunSeconds(0.6f);
+
+        Assert.False(caption.Enabled);
+    }
+
+    [Fact]
     public void The_map_key_bound_to_a_driving_action_is_left_to_that_action()
     {
         Kelvardo.Game.Options.KeyBindings.SetKey(Kelvardo.Game.Options.GameAction.Siren, 0, Minimap.MapKey);
