@@ -16,8 +16,8 @@ namespace Kelvardo.Bench.DrivingScreen;
 
 /// <summary>
 /// What the minimap costs: the world's camera tour with the driving screen at the stored level,
-/// the minimap (its live view of the town around the parked car, drawn every fourth frame)
-/// switched on and off every 60 frames in the same run, so other load on the machine weighs on
+/// the minimap (its live view of the town around the parked car, drawn every eighth frame while
+/// the car stands still; MINIMAP_BENCH_INTERVAL=4 draws it as often as when driving) switched on and off every 60 frames in the same run, so other load on the machine weighs on
 /// both alike. Prints the mean and median frame time of each, and what the minimap's pictures draw.
 /// </summary>
 internal static class MinimapCost
@@ -51,7 +51,8 @@ internal static class MinimapCost
             if (int.TryParse(Environment.GetEnvironmentVariable("MINIMAP_BENCH_INTERVAL"), out int interval))
             {
                 var map = probe.panel!.GetComponent<Kelvardo.Game.UI.Map.Minimap>()!;
-                map.refreshInterval = interval;
+                // Whether the car moves or not: the pace of a drive through town.
+                map.refreshInterval = map.idleRefreshInterval = interval;
                 probe.camera!.RenderInterval = interval;
             }
             // of the live view (MINIMAP_BENCH_HIDE=0,12), to see what they cost.

@@ -74,6 +74,12 @@ public sealed class Minimap : Behaviour, IPointerClickHandler
     /// <summary>Frames between two pictures of the live view (the big map too; a resize draws every frame).</summary>
     public int refreshInterval = 4;
 
+    /// <summary>Frames between two pictures while the car stands still: only the traffic moves then.</summary>
+    public int idleRefreshInterval = 8;
+
+    /// <summary>Below this speed (metres a second) the car counts as standing still.</summary>
+    public float idleSpeed = 1.5f;
+
     /// <summary>Gap between the panel and the screen's corner, canvas units.</summary>
     public Vector2 cornerMargin = new(14f, 14f);
 
@@ -94,6 +100,7 @@ public sealed class Minimap : Behaviour, IPointerClickHandler
     private int targetsForWidth, targetsForHeight;
     private bool visible = true;
     private bool hintDue = true;
+    private Vector3 lastCarPosition;
     private float overlayAlpha = -1f;
     private int[] zoneMissionIndex = Array.Empty<int>();
     private StartMission?[] zones = Array.Empty<StartMission?>();
@@ -213,6 +220,7 @@ public sealed class Minimap : Behaviour, IPointerClickHandler
         if (show != visible) SetVisible(show);
         if (Screen.Width != targetsForWidth || Screen.Height != targetsForHeight) FitTargets();
         if (resize is not null) return;
+        PaceLiveView();
 
         bool key = Input.GetKeyDown(MapKey) && !BoundElsewhere(MapKey);
         if (!expanded)
@@ -222,6 +230,17 @@ public sealed class Minimap : Behaviour, IPointerClickHandler
         }
         // The next touch, click or key closes the map; so does leaving the road for a dialog.
         if (key || Input.GetMouseButtonUp(0) || TouchBegan() || !show) StartResize(false);
+    }
+
+    // The small map follows a car that stands still with fewer pictures.
+    private void PaceLiveView()
+    {
+        if (minimapCamera is null || camConstraint?.target is not { } car) return;
+        var p = car.Position;
+        float dt = Time.UnscaledDeltaTime;
+        bool still = dt > 0f && Vector3.DistanceSquared(p, lastCarPosition) < idleSpeed * idleSpeed * dt * dt;
+        lastCarPosition = p;
+        minimapCamera.RenderInterval = Math.Max(1, !expanded && still ? idleRefreshInterval : refreshInterval);
     }
 
     private static bool MayOpen() => Config.showGUI && Config.Step != Config.stepPause;

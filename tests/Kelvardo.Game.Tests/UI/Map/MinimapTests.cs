@@ -114,6 +114,20 @@ public sealed class MinimapTests : IDisposable
         Assert.True(nose.X > 0.99f, $"marker points {nose}");
     }
 
+    [Fact]
+    public void The_live_view_is_drawn_half_as_often_while_the_car_stands_still()
+    {
+        scene.Host.RunFrames(3);
+        Assert.Equal(scene.Map.idleRefreshInterval, scene.Map.minimapCamera!.RenderInterval);
+
+        for (int i = 0; i < 5; i++)
+        {
+            scene.Car.Position += new Vector3(0.5f, 0f, 0f);
+            scene.Host.RunFrame();
+        }
+        Assert.Equal(scene.Map.refreshInterval, scene.Map.minimapCamera.RenderInterval);
+    }
+
     public static TheoryData<string, string> OpenAndClose => new()
     {
         { "click on the panel", "click elsewhere" },
