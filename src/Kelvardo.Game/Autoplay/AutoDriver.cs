@@ -29,11 +29,17 @@ public sealed class AutoDriver : Behaviour
     /// <summary>The fastest a mission's play lets the car go, m/s (a tail keeping its distance); no limit by default.</summary>
     public float SpeedLimit = float.PositiveInfinity;
 
+    /// <summary>Metres to the right of the path the car keeps (negative: left), to get round something on it.</summary>
+    public float LateralOffset;
+
     private DrivingPath? path;
     private int index;
     private float stuckFor;
     private float reversingFor;
     private float reverseSteer;
+    private bool aiming;
+    private Vector2 aimPoint;
+    private float aimSpeed;
 
     /// <summary>The point of the path the car has reached.</summary>
     public int Progress => index;
@@ -45,8 +51,12 @@ public sealed class AutoDriver : Behaviour
 
     public bool Arrived => path is not null && index >= path.Count - 1;
 
+    /// <summary>Heading straight for a point (<see cref="Aim"/>) rather than along a path.</summary>
+    public bool Aiming => aiming;
+
     public void Follow(DrivingPath newPath)
     {
+        aiming = false;
         path = newPath;
         index = 0;
         stuckFor = 0f;
@@ -56,19 +66,31 @@ public sealed class AutoDriver : Behaviour
     public void Stop()
     {
         path = null;
+        aiming = false;
         Release();
+    }
+
+    /// <summary>For this frame on, heads straight for <paramref name="point"/> at <paramref name="speed"/> m/s (a car to ram, a gap to take); a path given later takes over.</summary>
+    public void Aim(Vector2 point, float speed)
+    {
+        if (!aiming)
+        {
+            stuckFor = 0f;
+            path = null;
+        }
+        aiming = true;
+        aimPoint = point;
+        aimSpeed = speed;
     }
 
     protected override void Update()
     {
-        if (car is null || physics is null || path is null || Config.Step != Config.stepInGame)
+        if (car is null || physics is null || (path is null && !aiming) || Config.Step != Config.stepInGame)
         {
             Release();
             return;
         }
         var at = new Vector2(car.Position.X, car.Position.Z);
-        index = path.Nearest(at, index);
-        OffPath = Vector2.Distance(at, path[index]);
         float speed = physics.Speed;
 
         if (reversingFor > 0f)
@@ -78,8 +100,23 @@ public sealed class AutoDriver : Behaviour
             return;
         }
 
+        if (aiming)
+        {
+            float aimError = SignedAngle(car.Forward, aimPoint - at);
+            float aimSteer = Math.Clamp(aimError / FullSteerAngle, -1f, 1f);
+            float aimPedal = Pedal(MathF.Min(aimSpeed, SpeedLimit), speed);
+            WatchStuck(aimPedal, speed, aimSteer);
+            Set(aimSteer, aimPedal);
+            return;
+        }
+
+        index = path!.Nearest(at, index);
+        OffPath = Vector2.Distance(at, path[index]);
+
         float lookAhead = Math.Clamp(7f + 0.55f * MathF.Abs(speed), 8f, 32f);
-        var target = path[index + (int)MathF.Ceiling(lookAhead / DrivingPath.Step)];
+        int aheadIndex = index + (int)MathF.Ceiling(lookAhead / DrivingPath.Step);
+        var target = path[aheadIndex];
+        if (LateralOffset != 0f) target += RightOf(path[aheadIndex + 1] - path[aheadIndex - 1]) * LateralOffset;
         float error = SignedAngle(car.Forward, target - at);
         float steer = Math.Clamp(error / FullSteerAngle, -1f, 1f);
 
@@ -102,6 +139,13 @@ public sealed class AutoDriver : Behaviour
         if (gap > -1.5f) return 0f;
         // Pulling the pedal back while moving forward brakes.
         return -Math.Clamp(-gap * 0.3f, 0.2f, 1f);
+    }
+
+    private static Vector2 RightOf(Vector2 along)
+    {
+        float length = along.Length();
+        // Headings are clockwise from +z: the right of (x, z) is (z, -x).
+        return length < 1e-6f ? Vector2.Zero : new Vector2(along.Y, -along.X) / length;
     }
 
     private void WatchStuck(float pedal, float speed, float steer)

@@ -6,6 +6,7 @@ using Kelvardo.Engine.UI;
 using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
+using Kelvardo.Game.World;
 
 namespace Kelvardo.Game.Autoplay;
 
@@ -18,6 +19,10 @@ public sealed class AutoPilot : Behaviour
 {
     // A way this far off the car is driven again from where the car is.
     private const float ReplanDistance = 30f;
+
+    // Closer than this a rammed car is driven at straight; faster than it by this, m/s.
+    private const float RamReach = 35f;
+    private const float RamPush = 6f;
 
     public IRoutePlanner planner = new StraightLinePlanner();
 
@@ -123,6 +128,12 @@ public sealed class AutoPilot : Behaviour
             play = null;
             goal = null;
             drivenWay = null;
+            // What one play set for its driver does not carry over to the next.
+            if (driver is not null)
+            {
+                driver.SpeedLimit = float.PositiveInfinity;
+                driver.LateralOffset = 0f;
+            }
             var kind = MissionKinds.For(Config.currentMISSION);
             if (content is null) Log.Error("AutoPilot: the running mission has no scene content to play");
             else if (kind is null) Log.Error($"AutoPilot: no kind of mission plays mission {Config.currentMISSION?.Id}");
@@ -175,6 +186,44 @@ public sealed class AutoPilot : Behaviour
         var rest = new List<Vector3>(way.Count - nearest + 1) { driver.car.Position };
         for (int i = nearest; i < way.Count; i++) rest.Add(way[i]);
         driver.Follow(new DrivingPath(rest, driver.style, stopAtEnd));
+    }
+
+    /// <summary>Heads straight for <paramref name="point"/> at <paramref name="speed"/> m/s this frame (a car to ram, a gap to take); the next way asked for is planned afresh.</summary>
+    public void DriveAt(Vector3 point, float speed)
+    {
+        if (driver is null) return;
+        goal = null;
+        drivenWay = null;
+        driver.Aim(Flat(point), speed);
+    }
+
+    /// <summary>
+    /// Rams a car moving at <paramref name="targetSpeed"/>: by road while it is far, then straight
+    /// at it, <paramref name="push"/> m/s faster than it goes, so the car keeps shoving it.
+    /// </summary>
+    public void Ram(Transform target, float targetSpeed, float push = RamPush)
+    {
+        if (driver?.car is null) return;
+        var car = driver.car;
+        var toTarget = Flat(target.Position) - Flat(car.Position);
+        float distance = toTarget.Length();
+        if (distance > RamReach || MathF.Abs(AutoDriver.SignedAngle(car.Forward, toTarget)) > 60f)
+        {
+            DriveTo(target, moved: 15f);
+            return;
+        }
+        // A little ahead of the car rammed, the more the further: the push lands as it drives on.
+        var lead = new Vector3(target.Forward.X, 0f, target.Forward.Z) * MathF.Min(8f, distance * 0.3f);
+        DriveAt(target.Position + lead, MathF.Max(0f, targetSpeed) + push);
+    }
+
+    /// <summary>The points of a route of computer-car nodes from <paramref name="first"/> to its end (once round a loop).</summary>
+    public static IReadOnlyList<Vector3> WayOf(AIChecks? first)
+    {
+        var way = new List<Vector3>();
+        var seen = new HashSet<AIChecks>();
+        for (var node = first; node is not null && seen.Add(node); node = node.nextId) way.Add(node.Transform.Position);
+        return way;
     }
 
     private static StartMission? ZoneOf(int id)

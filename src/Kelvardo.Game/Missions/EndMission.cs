@@ -1,6 +1,8 @@
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Game.Core;
+using Kelvardo.Game.Missions.Scenarios.Demolition;
+using Kelvardo.Game.Missions.Scenarios.Dodge;
 using Kelvardo.Game.Missions.Scenarios.OffCourse;
 using Kelvardo.Game.Scenery;
 
@@ -12,6 +14,8 @@ namespace Kelvardo.Game.Missions;
 /// </summary>
 public sealed class EndMission : Behaviour
 {
+    public const string MissionObjectName = "Mission";
+
     public float WaitTime = 0.8f;
     public bool isFin;
     public MissionManager? manageMission;
@@ -40,8 +44,25 @@ public sealed class EndMission : Behaviour
             isFin = false;
             return;
         }
+        ScoreScenario();
         if (GameObject.FindFirstObjectByType<MeshCollisionChecker>() is { } probe) Destroy(probe);
         manageMission?.WinMission();
         isFin = false;
+    }
+
+    // The scenarios that score on arrival work their result out before the win.
+    private static void ScoreScenario()
+    {
+        var mission = GameObject.Find(MissionObjectName);
+        if (mission is null) return;
+        switch (Config.currentMISSION?.Type)
+        {
+            case Config.typeDemolitionCount:
+                mission.GetComponent<DemolitionCount>()?.MissionOK();
+                break;
+            case Config.typeDodge:
+                mission.GetComponent<DodgeMain>()?.MissionOK();
+                break;
+        }
     }
 }

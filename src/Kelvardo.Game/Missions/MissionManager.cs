@@ -66,6 +66,12 @@ public sealed class MissionManager : Behaviour, IMissionEvents
     public CameraMove? myCam;
     public StarsMain? starsMain;
 
+    /// <summary>The four speed cameras of the world; a speed trap uses the one its record names.</summary>
+    public GameObject? Radar1;
+    public GameObject? Radar2;
+    public GameObject? Radar3;
+    public GameObject? Radar4;
+
     public Material? StarOn;
     public Material? StarOff;
     public GameObject? skipButton;
@@ -516,6 +522,16 @@ public sealed class MissionManager : Behaviour, IMissionEvents
     }
 
     // ---- helpers ----
+
+    /// <summary>Speed camera <paramref name="number"/> (1..4); null for any other number.</summary>
+    public GameObject? Radar(int number) => number switch
+    {
+        1 => Radar1,
+        2 => Radar2,
+        3 => Radar3,
+        4 => Radar4,
+        _ => null,
+    };
 
     public static string ContentName(StartMission zone) => "M" + zone.ID.ToString(CultureInfo.InvariantCulture) + "-prefab";
 
