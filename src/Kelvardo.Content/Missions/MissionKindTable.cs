@@ -1,4 +1,6 @@
+using Kelvardo.Content.Missions.Scenarios.Radar;
 using Kelvardo.Content.Missions.Scenarios.Rescue;
+using Kelvardo.Game.Missions.Scenarios.Radar;
 using Kelvardo.Game.Missions.Scenarios.Rescue;
 
 namespace Kelvardo.Content.Missions;
@@ -9,5 +11,6 @@ internal static class MissionKindTable
     public static readonly MissionKindContent[] All =
     {
         new(new RescueKind(), RescueTemplates.Build),
+        new(new RadarKind(), RadarTemplates.Build),
     };
 }

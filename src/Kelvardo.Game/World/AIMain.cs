@@ -118,6 +118,12 @@ public sealed class AIMain : Behaviour, IRestoredListener
             return;
         }
         vGoal = firstCheck.getGoal(modeCourse, Transform.Position);
+        LimitSpeedFor(firstCheck);
+    }
+
+    private void LimitSpeedFor(AIChecks node)
+    {
+        if (myAIMove is not null) myAIMove.speedLimit = node.maxSpeed > 0f ? node.maxSpeed : float.PositiveInfinity;
     }
 
     protected override void Update()
@@ -189,6 +195,7 @@ public sealed class AIMain : Behaviour, IRestoredListener
         {
             currentCheck = next;
             vGoal = next.getGoal(modeCourse, position);
+            LimitSpeedFor(next);
         }
     }
 

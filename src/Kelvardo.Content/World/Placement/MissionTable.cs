@@ -19,6 +19,9 @@ public static class MissionTable
     public const float ConeGateWidth = 11f;
     public const float GrassGateWidth = 16f;
 
+    /// <summary>How far before its camera a speed trap's target starts, metres: it passes the camera, already speeding, as the ambush ends.</summary>
+    public const float SpeederLead = 75f;
+
     public static IReadOnlyList<MissionPlacement> Build(PlacementKit k)
     {
         var list = new List<MissionPlacement>
@@ -42,8 +45,7 @@ public static class MissionTable
                 (0, 150), (100, 150), (100, 250), (-100, 250), (-100, 300), (-113, 640), (-498, 418), (-648, 50), (-955, 62), (-1030, 176)),
 
             // 5: ambush at speed camera 1 on the airport highway.
-            Radar(k, 5, 1, "Sting operation at the highway camera", k.Kerb("Highway East", (905, -50), (1000, -50), 3.5f),
-                k.Kerb("Highway East", (700, -50), (1000, -50)),
+            Radar(k, 5, 1, "Sting operation at the highway camera", k.Kerb("Highway East", (905, -50), (1000, -50), 3.5f), SpeederLead,
                 (1000, -50), (1060, 110), (1212, 345), (1222, 470), (1150, 800), (900, 990), (809, 876), (631, 674), (590, 620)),
 
             // 6: street race from East Boulevard out along the highway to the end of Eastvale Road's straight.
@@ -55,8 +57,7 @@ public static class MissionTable
                 k.Roads.Road("Forest Loop"), fromStart: true),
 
             // 8: ambush at speed camera 2 on the ring road, west side.
-            Radar(k, 8, 2, "Destroy the last racer", k.Ring(156f, clockwise: false, 3.5f),
-                k.Ring(128f, clockwise: false),
+            Radar(k, 8, 2, "Destroy the last racer", k.Ring(156f, clockwise: false, 3.5f), SpeederLead,
                 (-563, 325), (-648, 50), (-955, 62), (-1000, 100), (-915, 330), (-990, 640), (-780, 925)),
 
             // 9: guard dogs in the walled estate.
@@ -94,8 +95,7 @@ public static class MissionTable
                 (1000, -346), (940, -300), (870, -240), (705, -400), (952, -520)),
 
             // 15: speed camera 3 on the south-east ring, the gang member flees to the farm.
-            Radar(k, 15, 3, "Follow the gang member", k.Ring(-74f, clockwise: true, 3.5f),
-                k.Ring(-48f, clockwise: true),
+            Radar(k, 15, 3, "Follow the gang member", k.Ring(-74f, clockwise: true, 3.5f), SpeederLead,
                 (275, -589), (0, -650), (0, -960), (150, -975), (395, -905)),
 
             // 16: a cone course across the farmland to the gang boss at the quarry office.
@@ -178,8 +178,8 @@ public static class MissionTable
                 ], []),
 
             // 30: camera 3 again; the gang flees round the ring and over the gorge.
-            Radar(k, 30, 3, "The gang is escaping", k.Ring(-57f, clockwise: true, 3.5f),
-                k.Ring(-40f, clockwise: true),
+            // The player waits before the camera: the gang car passes it first, then the camera.
+            Radar(k, 30, 3, "The gang is escaping", k.Ring(-57f, clockwise: true, 3.5f), SpeederLead + 45f,
                 (275, -589), (0, -650), (-460, -460), (-588, -586), (-868, -612), (-960, -790)),
 
             // 31: a star course through the scrub to the gang hideout.
@@ -232,9 +232,8 @@ public static class MissionTable
                 (-160, 880), (-113, 640), (-100, 250), (-100, 150), (200, 150), (202, 182)),
 
             // 39: camera 4 on the North Road; the speeder heads for the woods.
-            Radar(k, 39, 4, "Speed enforcement on the North Road", k.Kerb("North Road", (-106, 468), (-113, 640), 3.5f),
-                k.Kerb("Oak Avenue", (-100, 222), (-100, 250)),
-                (-106, 440), (-113, 640), (-160, 880), (-460, 880), (-460, 960), (-780, 925)),
+            Radar(k, 39, 4, "Speed enforcement on the North Road", k.Kerb("North Road", (-106, 468), (-113, 640), 3.5f), SpeederLead,
+                (-106, 440), (-113, 640), (-160, 880), (-460, 880), (-460, 960), (-780, 925), (-990, 640), (-915, 330)),
 
             // 40: the accident beyond the tunnel, traffic fleeing through it.
             Dodge(k, 40, "Mayhem in the tunnel", k.Kerb("Ridge Road", (558, 583), (631, 674)), k.At(852, 930),
@@ -318,15 +317,16 @@ public static class MissionTable
         };
     }
 
-    private static MissionPlacement Radar(PlacementKit k, int id, int camera, string story, RoadSpot zone, RoadSpot target, params (float X, float Z)[] via)
+    private static MissionPlacement Radar(PlacementKit k, int id, int camera, string story, RoadSpot zone, float lead, params (float X, float Z)[] via)
     {
-        var car = k.Car("Target", target, via);
+        var car = k.Car("Target", CameraTable.Watched(k)[camera - 1].Move(-lead), via);
         return new(id, story, k.Zone(id, zone, zone.Move(6f).Pose))
         {
             Camera = camera,
             Cars = [car],
             Route = car.Route,
-            Pickups = k.Along(car.Route, 0.35f, 0.7f),
+            // Early enough on the route that a good driver takes both and still has the time to make the arrest.
+            Pickups = k.Along(car.Route, 0.25f, 0.5f),
             Finish = car.Route[^1],
         };
     }

@@ -121,11 +121,14 @@ public sealed class PlacementKit
         }).ToArray();
     }
 
+    /// <summary>Spacing of a mission car's route points, metres: close enough to follow a junction's turn, far enough apart that a car keeps its throttle between them.</summary>
+    public const float CarRouteSpacing = 12f;
+
     /// <summary>A car on a road spot, driving along roads through the given points.</summary>
     public CarRoute Car(string role, RoadSpot start, params (float X, float Z)[] via)
     {
         var all = new[] { (start.Point.X, start.Point.Y) }.Concat(via).ToArray();
-        return new CarRoute(role, start.Pose, AlongRoads(25f, all));
+        return new CarRoute(role, start.Pose, AlongRoads(CarRouteSpacing, all));
     }
 
     /// <summary>A start zone on a road spot: the car starts a little ahead and respawns 30 m back.</summary>
