@@ -1,7 +1,11 @@
 using Kelvardo.Content.Missions.Scenarios.Radar;
 using Kelvardo.Content.Missions.Scenarios.Rescue;
+using Kelvardo.Content.Missions.Scenarios.Tail;
+using Kelvardo.Content.Missions.Scenarios.Takedown;
 using Kelvardo.Game.Missions.Scenarios.Radar;
 using Kelvardo.Game.Missions.Scenarios.Rescue;
+using Kelvardo.Game.Missions.Scenarios.Tail;
+using Kelvardo.Game.Missions.Scenarios.Takedown;
 
 namespace Kelvardo.Content.Missions;
 
@@ -12,5 +16,7 @@ internal static class MissionKindTable
     {
         new(new RescueKind(), RescueTemplates.Build),
         new(new RadarKind(), RadarTemplates.Build),
+        new(new TailKind(), TailTemplates.Build),
+        new(new TakedownKind(), TakedownTemplates.Build),
     };
 }

@@ -59,7 +59,7 @@ public sealed class AutoDriver : Behaviour
         aiming = false;
         path = newPath;
         index = 0;
-        stuckFor = 0f;
+        // Being stuck is about the car, not the way: a chase planned again every second still backs out.
         reversingFor = 0f;
     }
 
@@ -73,11 +73,7 @@ public sealed class AutoDriver : Behaviour
     /// <summary>For this frame on, heads straight for <paramref name="point"/> at <paramref name="speed"/> m/s (a car to ram, a gap to take); a path given later takes over.</summary>
     public void Aim(Vector2 point, float speed)
     {
-        if (!aiming)
-        {
-            stuckFor = 0f;
-            path = null;
-        }
+        if (!aiming) path = null;
         aiming = true;
         aimPoint = point;
         aimSpeed = speed;

@@ -24,6 +24,22 @@ public sealed class AutoPilot : Behaviour
     private const float RamReach = 35f;
     private const float RamPush = 6f;
 
+    // Beside a rammed car's rear quarter, metres from its middle line; the cut across starts with
+    // the car's middle this far behind the rammed car's (its nose at the rear wheels).
+    private const float RamBeside = 2.2f;
+    private const float RamCutIn = -4f;
+    private const float RamTooFar = -2.5f;
+
+    // Where the car may be to keep clear, metres right of its way: its lane, the other lane, tight to the kerb.
+    private static readonly float[] ClearOffsets = [0f, -3.6f, 1.3f];
+
+    // A car is kept clear of while it is ahead within this many seconds of closing, or metres.
+    private const float ClearLookAheadSeconds = 2.6f;
+    private const float ClearLookAhead = 35f;
+
+    // How fast the car moves across its way, metres per second.
+    private const float ShiftRate = 5f;
+
     public IRoutePlanner planner = new StraightLinePlanner();
 
     public DrivingStyle style = DrivingStyle.GoodPlayer;
@@ -198,8 +214,9 @@ public sealed class AutoPilot : Behaviour
     }
 
     /// <summary>
-    /// Rams a car moving at <paramref name="targetSpeed"/>: by road while it is far, then straight
-    /// at it, <paramref name="push"/> m/s faster than it goes, so the car keeps shoving it.
+    /// Rams a car moving at <paramref name="targetSpeed"/>: by road while it is far; close
+    /// behind, up alongside its left; level with its rear wheels, across into it, shoving it
+    /// off the right of its road (the verge, where what stands there wrecks it).
     /// </summary>
     public void Ram(Transform target, float targetSpeed, float push = RamPush)
     {
@@ -212,9 +229,63 @@ public sealed class AutoPilot : Behaviour
             DriveTo(target, moved: 15f);
             return;
         }
-        // A little ahead of the car rammed, the more the further: the push lands as it drives on.
-        var lead = new Vector3(target.Forward.X, 0f, target.Forward.Z) * MathF.Min(8f, distance * 0.3f);
-        DriveAt(target.Position + lead, MathF.Max(0f, targetSpeed) + push);
+        var forward = new Vector3(target.Forward.X, 0f, target.Forward.Z);
+        forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        var offset = car.Position - target.Position;
+        float along = Vector3.Dot(offset, forward);
+        const float side = -1f;
+        float speed = MathF.Max(0f, targetSpeed);
+        var beside = target.Position - forward * 3f + right * (side * RamBeside);
+        if (along < RamCutIn) DriveAt(beside, speed + push);
+        // Level with its middle a shove only pushes it along: drop back to its rear quarter.
+        else if (along > RamTooFar) DriveAt(beside, MathF.Max(0f, speed - 3f));
+        else DriveAt(target.Position + forward * 2f - right * side, speed + 1f);
+    }
+
+    /// <summary>
+    /// Moves the car across its way, a little each frame, to where the nearest of
+    /// <paramref name="cars"/> it is about to meet is farthest off: into the other lane when one
+    /// comes in its own, tight to the kerb when the other lane is taken. With
+    /// <paramref name="wrecksOnly"/> only wrecked cars count (a chase past what it already took down).
+    /// </summary>
+    public void SteerClear(AIMain[] cars, bool wrecksOnly = false)
+    {
+        if (driver?.car is null) return;
+        float wanted = ClearOffset(driver.car, driver.LateralOffset, cars, wrecksOnly);
+        float step = ShiftRate * Time.DeltaTime;
+        driver.LateralOffset += Math.Clamp(wanted - driver.LateralOffset, -step, step);
+    }
+
+    private static float ClearOffset(Transform car, float current, AIMain[] cars, bool wrecksOnly)
+    {
+        var forward = new Vector2(car.Forward.X, car.Forward.Z);
+        forward = forward.LengthSquared() > 1e-8f ? Vector2.Normalize(forward) : Vector2.UnitY;
+        var right = new Vector2(forward.Y, -forward.X);
+        var at = Flat(car.Position);
+        float best = ClearOffsets[0], bestClearance = float.MinValue;
+        foreach (float offset in ClearOffsets)
+        {
+            float clearance = float.MaxValue;
+            foreach (var other in cars)
+            {
+                if (!other.IsAlive() || !other.GameObject.ActiveInHierarchy || wrecksOnly && !other.inOUT) continue;
+                var d = Flat(other.Transform.Position) - at;
+                float ahead = Vector2.Dot(d, forward);
+                float closing = MathF.Max(0f, other.Speed) + 20f;
+                if (ahead < -4f || ahead > MathF.Max(ClearLookAhead, closing * ClearLookAheadSeconds)) continue;
+                // Measured from the way, not from where the car has already moved to.
+                float across = Vector2.Dot(d, right) + current;
+                clearance = MathF.Min(clearance, MathF.Abs(across - offset));
+            }
+            // The lane is kept unless another place is clearly better.
+            if (clearance > bestClearance + 0.5f)
+            {
+                bestClearance = clearance;
+                best = offset;
+            }
+        }
+        return best;
     }
 
     /// <summary>The points of a route of computer-car nodes from <paramref name="first"/> to its end (once round a loop).</summary>

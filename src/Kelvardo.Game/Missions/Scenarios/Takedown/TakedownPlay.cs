@@ -5,7 +5,7 @@ using Kelvardo.Game.World;
 
 namespace Kelvardo.Game.Missions.Scenarios.Takedown;
 
-/// <summary>The scripted driver's takedown: it rams the nearest opponent still fleeing until it is wrecked, then the next.</summary>
+/// <summary>The scripted driver's takedown: it rams the nearest opponent on the run until it is wrecked, then the next; it waits while none has broken away.</summary>
 internal sealed class TakedownPlay : MissionPlay
 {
     private readonly AIMain[] opponents;
@@ -21,7 +21,8 @@ internal sealed class TakedownPlay : MissionPlay
         float best = float.MaxValue;
         foreach (var car in opponents)
         {
-            if (!car.IsAlive() || car.aiMainFinished) continue;
+            // One still waiting to break away is left until it does.
+            if (!car.IsAlive() || car.aiMainFinished || car.waitBegin != 0f && car.countBegin < car.waitBegin) continue;
             float d = Vector3.DistanceSquared(car.Transform.Position, at);
             if (d < best)
             {
@@ -29,7 +30,13 @@ internal sealed class TakedownPlay : MissionPlay
                 nearest = car;
             }
         }
-        if (nearest is null) driver.Stop();
-        else pilot.Ram(nearest.Transform, nearest.Speed);
+        if (nearest is null)
+        {
+            driver.Stop();
+            return;
+        }
+        pilot.Ram(nearest.Transform, nearest.Speed);
+        // Round what it already took down, not through it.
+        pilot.SteerClear(opponents, wrecksOnly: true);
     }
 }

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Kelvardo.Content.Cars;
+using Kelvardo.Content.World.Geometry;
+using Kelvardo.Engine.Audio;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Physics;
+using Kelvardo.Engine.Rendering;
+using Kelvardo.Game.Missions;
+using Kelvardo.Game.Missions.Scenarios.Takedown;
+using Kelvardo.Game.World;
+
+namespace Kelvardo.Content.Missions.Scenarios.Takedown;
+
+/// <summary>
+/// The takedowns' content: three opponents that break away one after another along their
+/// escape routes, and solid things at the roadside to ram them into (concrete barriers, crate
+/// stacks), each wrecking an opponent that hits it hard. Mission 12's racers scatter from the lake
+/// over the gorge, 14's gangsters break out of their hideout, 26's robbers flee the bank three
+/// ways through town, 36's racers scatter from the industrial lot.
+/// </summary>
+internal static class TakedownTemplates
+{
+    /// <summary>Seconds between one opponent breaking away and the next.</summary>
+    public const float BreakAwayInterval = 8f;
+
+    public const float TopSpeed = 19f;
+
+    /// <summary>Where an opponent shares its lane with traffic it keeps to about traffic's pace, m/s.</summary>
+    public const float SharedLanePace = 14f;
+
+    /// <summary>An obstacle stands this far beyond the road's edge, metres.</summary>
+    public const float ObstacleSetback = 1.5f;
+
+    private static readonly Vector3 BarrierSize = new(3f, 1f, 0.8f);
+    private static readonly Vector3 CrateSize = new(1.6f, 1.6f, 1.6f);
+    private static readonly Lazy<Material> Concrete = new(() => SceneryParts.Lit("barrier concrete", new Color(0.62f, 0.62f, 0.6f)));
+    private static readonly Lazy<Material> Stripes = new(() => SceneryParts.Lit("barrier stripes", new Color(0.9f, 0.2f, 0.1f)));
+    private static readonly Lazy<Material> Wood = new(() => SceneryParts.Lit("crates", new Color(0.55f, 0.38f, 0.2f)));
+
+    private static readonly Color MarkerRed = new(1f, 0.15f, 0.1f);
+
+    private static readonly (int Id, CarDesign Design, Color Paint)[] Opponents =
+    [
+        (12, CarDesigns.TrafficSports, new Color(0.95f, 0.78f, 0.08f)),
+        (12, CarDesigns.TrafficSports, new Color(0.1f, 0.6f, 0.9f)),
+        (12, CarDesigns.TrafficSports, new Color(0.9f, 0.3f, 0.75f)),
+        (14, CarDesigns.GangSuv, new Color(0.06f, 0.06f, 0.07f)),
+        (14, CarDesigns.TrafficSedan, new Color(0.2f, 0.05f, 0.05f)),
+        (14, CarDesigns.TrafficSports, new Color(0.1f, 0.1f, 0.12f)),
+        (26, CarDesigns.TrafficSedan, new Color(0.4f, 0.42f, 0.45f)),
+        (26, CarDesigns.TrafficVan, new Color(0.9f, 0.9f, 0.88f)),
+        (26, CarDesigns.TrafficSedan, new Color(0.12f, 0.2f, 0.45f)),
+        (36, CarDesigns.TrafficSports, new Color(0.95f, 0.45f, 0.05f)),
+        (36, CarDesigns.TrafficSports, new Color(0.15f, 0.75f, 0.3f)),
+        (36, CarDesigns.TrafficSports, new Color(0.85f, 0.85f, 0.9f)),
+    ];
+
+    public static GameObject Build(MissionSites sites, OneMission record)
+    {
+        var placement = sites.Mission(record.Id);
+        var root = new GameObject("M" + record.Id + "-prefab");
+
+        var mission = new GameObject("Mission", root.Transform);
+        mission.AddComponent<NoescapeMain>();
+        var sound = mission.AddComponent<AudioSource>();
+        sound.PlayOnAwake = false;
+        sound.SpatialBlend = 0f;
+        sound.Clip = ChaseSounds.Wreck;
+
+        var looks = Opponents.Where(o => o.Id == record.Id).ToArray();
+        for (int i = 0; i < placement.Cars.Count; i++)
+        {
+            var (_, design, paint) = looks.Length > 0 ? looks[i % looks.Length] : Opponents[i % 3];
+            MissionCars.Build(root.Transform, sites, placement.Cars[i], new MissionCar(design, TopSpeed)
+            {
+                Paint = paint,
+                CanExplose = true,
+                WaitBegin = i * BreakAwayInterval,
+                Marker = MarkerRed,
+                SharedLaneSpeed = SharedLanePace,
+            });
+        }
+
+        var obstacles = new GameObject("Obstacles", root.Transform).Transform;
+        var placed = new List<Vector2>();
+        foreach (var near in placement.Obstacles)
+        {
+            var p = new Vector2(near.X, near.Z);
+            var at = sites.Layout.Roads.Nearest(p);
+            var right = Ground.RightOf(at.Road.TangentAt(at.Station));
+            Verge(obstacles, sites, at, Vector2.Dot(p - at.Point, right) >= 0f ? right : -right, placed);
+        }
+        foreach (var car in placement.Cars) AlongRoute(obstacles, sites, car.Route, placed);
+        return root;
+    }
+
+    /// <summary>Things stand at the right-hand verge of the escape routes' straights about this often, metres.</summary>
+    public const float VergeSpacing = 60f;
+
+    // None so near the start that the opponents meet them before the player can.
+    private const float FirstAfter = 80f;
+
+    // No two closer than this, metres (routes share their first stretch).
+    private const float Apart = 25f;
+
+    private static void AlongRoute(Transform parent, MissionSites sites, IReadOnlyList<Vector3> route, List<Vector2> placed)
+    {
+        float travelled = 0f, next = FirstAfter;
+        for (int i = 2; i + 2 < route.Count; i++)
+        {
+            travelled += Vector2.Distance(Flat(route[i - 1]), Flat(route[i]));
+            if (travelled < next) continue;
+            var before = Flat(route[i]) - Flat(route[i - 2]);
+            var after = Flat(route[i + 2]) - Flat(route[i]);
+            if (MathF.Abs(MathF.Atan2(before.X * after.Y - before.Y * after.X, Vector2.Dot(before, after))) > StraightTurn) continue;
+            next = travelled + VergeSpacing;
+            var at = sites.Layout.Roads.Nearest(Flat(route[i]));
+            var right = Ground.RightOf(Vector2.Normalize(before + after));
+            Verge(parent, sites, at, right, placed);
+        }
+    }
+
+    // A stretch turning less than this over the points either side is a straight, radians.
+    private const float StraightTurn = 0.14f;
+
+    // At the road's edge on the side given, along it, unless that lands on another road or by another thing.
+    private static void Verge(Transform parent, MissionSites sites, World.Roads.RoadPosition at, Vector2 outwards, List<Vector2> placed)
+    {
+        var spot = at.Point + outwards * (at.Road.HalfWidth + ObstacleSetback);
+        var onRoad = sites.Layout.Roads.Nearest(spot);
+        if (onRoad.Distance < onRoad.Road.HalfWidth + 0.5f) return;
+        foreach (var other in placed)
+            if (Vector2.Distance(other, spot) < Apart) return;
+        placed.Add(spot);
+        Obstacle(parent, sites, spot, at.Road.TangentAt(at.Station), placed.Count);
+    }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+
+    // Concrete barriers and crate stacks in turn, standing along the road.
+    private static void Obstacle(Transform parent, MissionSites sites, Vector2 spot, Vector2 tangent, int index)
+    {
+        bool barrier = index % 2 == 0;
+        var size = barrier ? BarrierSize : CrateSize;
+        var go = new GameObject((barrier ? "Barrier " : "Crates ") + index, parent) { Layer = PhysicsLayers.Obstacle, Tag = AIMain.ObstacleTag };
+        go.Transform.SetPositionAndRotation(sites.OnGround(spot.X, spot.Y), MissionSites.Heading(Ground.Heading(tangent)));
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y / 2f, 0f);
+        if (barrier)
+        {
+            SceneryParts.Mesh("Block", go.Transform, MeshBuilder.Box(size, "barrier"), Concrete.Value, new Vector3(0f, size.Y / 2f, 0f));
+            SceneryParts.Mesh("Band", go.Transform, MeshBuilder.Box(new Vector3(size.X + 0.02f, 0.2f, size.Z + 0.02f), "barrier band"), Stripes.Value,
+                new Vector3(0f, size.Y * 0.7f, 0f));
+            return;
+        }
+        var crate = MeshBuilder.Box(new Vector3(0.8f, 0.8f, 0.8f), "crate");
+        foreach (var (x, y, z) in new[] { (-0.4f, 0.4f, -0.4f), (0.4f, 0.4f, -0.4f), (-0.4f, 0.4f, 0.4f), (0.4f, 0.4f, 0.4f), (0f, 1.2f, 0f) })
+            SceneryParts.Mesh("Crate", go.Transform, crate, Wood.Value, new Vector3(x, y, z), MissionSites.Heading(x * 20f));
+    }
+}
