@@ -100,7 +100,9 @@ public sealed class AutoDriver : Behaviour
         {
             float aimError = SignedAngle(car.Forward, aimPoint - at);
             float aimSteer = Math.Clamp(aimError / FullSteerAngle, -1f, 1f);
-            float aimPedal = Pedal(MathF.Min(aimSpeed, SpeedLimit), speed);
+            // Asked to stand: brake while rolling, and push back against whatever shoves the car along.
+            float aimPedal = aimSpeed <= 0f ? (speed > -0.3f ? -1f : 0f) : Pedal(MathF.Min(aimSpeed, SpeedLimit), speed);
+            if (aimSpeed <= 0f) aimSteer = 0f;
             WatchStuck(aimPedal, speed, aimSteer);
             Set(aimSteer, aimPedal);
             return;
@@ -146,7 +148,7 @@ public sealed class AutoDriver : Behaviour
 
     private void WatchStuck(float pedal, float speed, float steer)
     {
-        if (pedal > 0.3f && MathF.Abs(speed) < StuckSpeed && !Arrived) stuckFor += Time.DeltaTime;
+        if (pedal > 0.3f && MathF.Abs(speed) < StuckSpeed && !Arrived && !(aiming && aimSpeed <= 0f)) stuckFor += Time.DeltaTime;
         else stuckFor = 0f;
         if (stuckFor < StuckSeconds) return;
         stuckFor = 0f;

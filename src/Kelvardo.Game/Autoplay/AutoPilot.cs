@@ -24,11 +24,17 @@ public sealed class AutoPilot : Behaviour
     private const float RamReach = 35f;
     private const float RamPush = 6f;
 
-    // Beside a rammed car's rear quarter, metres from its middle line; the cut across starts with
-    // the car's middle this far behind the rammed car's (its nose at the rear wheels).
-    private const float RamBeside = 2.2f;
-    private const float RamCutIn = -4f;
-    private const float RamTooFar = -2.5f;
+    // A rammed car is hit this far to the side of its middle line, metres (its rear corner); a blow
+    // comes this much faster than the car goes, m/s; once this close the car drops back for a moment.
+    private const float RamCorner = 1.3f;
+    private const float RamBlow = 11f;
+    private const float RamContact = 5.2f;
+    private const float RamRecoil = 1.2f;
+
+    // Past a car to block once this far ahead of it, metres; overtaking aims this far before its nose and goes this much faster.
+    private const float BlockAhead = 6f;
+    private const float BlockLead = 14f;
+    private const float BlockPass = 9f;
 
     // Where the car may be to keep clear, metres right of its way: its lane, the other lane, tight to the kerb.
     private static readonly float[] ClearOffsets = [0f, -3.6f, 1.3f];
@@ -62,6 +68,7 @@ public sealed class AutoPilot : Behaviour
     private GameObject? playedContent;
     private MissionPlay? play;
     private bool enterHeld;
+    private float droppingBackUntil;
     private bool winShown;
 
     /// <summary>The driver at the wheel of the player's car.</summary>
@@ -214,11 +221,12 @@ public sealed class AutoPilot : Behaviour
     }
 
     /// <summary>
-    /// Rams a car moving at <paramref name="targetSpeed"/>: by road while it is far; close
-    /// behind, up alongside its left; level with its rear wheels, across into it, shoving it
-    /// off the right of its road (the verge, where what stands there wrecks it).
+    /// Rams a car moving at <paramref name="targetSpeed"/>: by road while it is far, then hard
+    /// at its rear corner on the side the car is on, so the blow turns it; with
+    /// <paramref name="keepPushing"/> the car stays on it after the blow (an arrest by contact),
+    /// otherwise it drops back a moment and hits again.
     /// </summary>
-    public void Ram(Transform target, float targetSpeed, float push = RamPush)
+    public void Ram(Transform target, float targetSpeed, bool keepPushing = true)
     {
         if (driver?.car is null) return;
         var car = driver.car;
@@ -232,15 +240,41 @@ public sealed class AutoPilot : Behaviour
         var forward = new Vector3(target.Forward.X, 0f, target.Forward.Z);
         forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.UnitZ;
         var right = new Vector3(forward.Z, 0f, -forward.X);
-        var offset = car.Position - target.Position;
-        float along = Vector3.Dot(offset, forward);
-        const float side = -1f;
+        float side = Vector3.Dot(car.Position - target.Position, right) >= 0f ? 1f : -1f;
         float speed = MathF.Max(0f, targetSpeed);
-        var beside = target.Position - forward * 3f + right * (side * RamBeside);
-        if (along < RamCutIn) DriveAt(beside, speed + push);
-        // Level with its middle a shove only pushes it along: drop back to its rear quarter.
-        else if (along > RamTooFar) DriveAt(beside, MathF.Max(0f, speed - 3f));
-        else DriveAt(target.Position + forward * 2f - right * side, speed + 1f);
+        if (!keepPushing && distance < RamContact) droppingBackUntil = Time.TimeSinceStart + RamRecoil;
+        if (Time.TimeSinceStart < droppingBackUntil)
+        {
+            DriveAt(target.Position - forward * 12f + right * (side * RamCorner), MathF.Max(0f, speed - 6f));
+            return;
+        }
+        // A little ahead of the car rammed, the more the further, so the blow lands as it drives on.
+        var aim = target.Position + forward * MathF.Min(8f, distance * 0.3f) + right * (side * RamCorner);
+        DriveAt(aim, speed + (keepPushing ? RamPush : RamBlow));
+    }
+
+    /// <summary>
+    /// Stops a car moving at <paramref name="targetSpeed"/> the way a patrol boxes in a getaway:
+    /// by road while it is far, then past it and into its way, and there stands on the brakes,
+    /// so that it runs into the police car and stays stuck behind it.
+    /// </summary>
+    public void Block(Transform target, float targetSpeed)
+    {
+        if (driver?.car is null) return;
+        var car = driver.car;
+        var toTarget = Flat(target.Position) - Flat(car.Position);
+        var forward = new Vector3(target.Forward.X, 0f, target.Forward.Z);
+        forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        float along = Vector3.Dot(car.Position - target.Position, forward);
+        bool ahead = along > BlockAhead;
+        if (!ahead && (toTarget.Length() > RamReach || MathF.Abs(AutoDriver.SignedAngle(car.Forward, toTarget)) > 60f))
+        {
+            DriveTo(target, moved: 15f);
+            return;
+        }
+        float speed = MathF.Max(0f, targetSpeed);
+        if (!ahead) DriveAt(target.Position + forward * (MathF.Max(along, 0f) + BlockLead), speed + BlockPass);
+        else DriveAt(target.Position + forward * (along + 30f), 0f);
     }
 
     /// <summary>

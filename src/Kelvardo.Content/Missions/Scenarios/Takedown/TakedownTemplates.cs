@@ -20,8 +20,11 @@ namespace Kelvardo.Content.Missions.Scenarios.Takedown;
 /// </summary>
 internal static class TakedownTemplates
 {
-    /// <summary>Seconds between one opponent breaking away and the next.</summary>
-    public const float BreakAwayInterval = 8f;
+    /// <summary>
+    /// Seconds between one opponent breaking away and the next: close together where they flee
+    /// the same way, further apart where they scatter, so one police car can deal with each.
+    /// </summary>
+    private static readonly (int Id, float Seconds)[] BreakAwayIntervals = [(12, 8f), (14, 8f), (26, 26f), (36, 22f)];
 
     public const float TopSpeed = 19f;
 
@@ -68,6 +71,8 @@ internal static class TakedownTemplates
         sound.Clip = ChaseSounds.Wreck;
 
         var looks = Opponents.Where(o => o.Id == record.Id).ToArray();
+        float interval = Array.Find(BreakAwayIntervals, b => b.Id == record.Id).Seconds;
+        if (interval <= 0f) interval = 10f;
         for (int i = 0; i < placement.Cars.Count; i++)
         {
             var (_, design, paint) = looks.Length > 0 ? looks[i % looks.Length] : Opponents[i % 3];
@@ -75,7 +80,7 @@ internal static class TakedownTemplates
             {
                 Paint = paint,
                 CanExplose = true,
-                WaitBegin = i * BreakAwayInterval,
+                WaitBegin = i * interval,
                 Marker = MarkerRed,
                 SharedLaneSpeed = SharedLanePace,
             });
@@ -88,7 +93,7 @@ internal static class TakedownTemplates
             var p = new Vector2(near.X, near.Z);
             var at = sites.Layout.Roads.Nearest(p);
             var right = Ground.RightOf(at.Road.TangentAt(at.Station));
-            Verge(obstacles, sites, at, Vector2.Dot(p - at.Point, right) >= 0f ? right : -right, placed);
+            Verge(obstacles, sites, at, Vector2.Dot(p - at.Point, right) >= 0f ? right : -right, placed, ObstacleSetback);
         }
         foreach (var car in placement.Cars) AlongRoute(obstacles, sites, car.Route, placed);
         return root;
@@ -103,30 +108,44 @@ internal static class TakedownTemplates
     // No two closer than this, metres (routes share their first stretch).
     private const float Apart = 25f;
 
+    // Along the straights at the right-hand verge, and on the outside of every sharp bend, where a
+    // car shoved along too fast to turn runs off.
     private static void AlongRoute(Transform parent, MissionSites sites, IReadOnlyList<Vector3> route, List<Vector2> placed)
     {
         float travelled = 0f, next = FirstAfter;
         for (int i = 2; i + 2 < route.Count; i++)
         {
             travelled += Vector2.Distance(Flat(route[i - 1]), Flat(route[i]));
-            if (travelled < next) continue;
+            if (travelled < FirstAfter) continue;
             var before = Flat(route[i]) - Flat(route[i - 2]);
             var after = Flat(route[i + 2]) - Flat(route[i]);
-            if (MathF.Abs(MathF.Atan2(before.X * after.Y - before.Y * after.X, Vector2.Dot(before, after))) > StraightTurn) continue;
-            next = travelled + VergeSpacing;
+            float turn = MathF.Atan2(before.X * after.Y - before.Y * after.X, Vector2.Dot(before, after));
             var at = sites.Layout.Roads.Nearest(Flat(route[i]));
             var right = Ground.RightOf(Vector2.Normalize(before + after));
-            Verge(parent, sites, at, right, placed);
+            if (MathF.Abs(turn) > SharpTurn)
+            {
+                // Positive turns are to the left (counter-clockwise seen from above): the outside is the right.
+                Verge(parent, sites, at, turn > 0f ? right : -right, placed, BendSetback);
+                continue;
+            }
+            if (travelled < next || MathF.Abs(turn) > StraightTurn) continue;
+            next = travelled + VergeSpacing;
+            Verge(parent, sites, at, right, placed, ObstacleSetback);
         }
     }
 
-    // A stretch turning less than this over the points either side is a straight, radians.
+    // A stretch turning less than this over the points either side is a straight, more than
+    // the other a sharp bend, radians.
     private const float StraightTurn = 0.14f;
+    private const float SharpTurn = 0.45f;
+
+    // Further back on a bend's outside, clear of a car taking the bend as it should, metres beyond the edge.
+    private const float BendSetback = 2.5f;
 
     // At the road's edge on the side given, along it, unless that lands on another road or by another thing.
-    private static void Verge(Transform parent, MissionSites sites, World.Roads.RoadPosition at, Vector2 outwards, List<Vector2> placed)
+    private static void Verge(Transform parent, MissionSites sites, World.Roads.RoadPosition at, Vector2 outwards, List<Vector2> placed, float setback)
     {
-        var spot = at.Point + outwards * (at.Road.HalfWidth + ObstacleSetback);
+        var spot = at.Point + outwards * (at.Road.HalfWidth + setback);
         var onRoad = sites.Layout.Roads.Nearest(spot);
         if (onRoad.Distance < onRoad.Road.HalfWidth + 0.5f) return;
         foreach (var other in placed)

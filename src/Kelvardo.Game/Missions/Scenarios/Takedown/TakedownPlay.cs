@@ -5,7 +5,10 @@ using Kelvardo.Game.World;
 
 namespace Kelvardo.Game.Missions.Scenarios.Takedown;
 
-/// <summary>The scripted driver's takedown: it rams the nearest opponent on the run until it is wrecked, then the next; it waits while none has broken away.</summary>
+/// <summary>
+/// The scripted driver's takedown: it rams the nearest opponent on the run, blow after blow at its
+/// rear corner, until it is wrecked, then the next; it waits while none has broken away.
+/// </summary>
 internal sealed class TakedownPlay : MissionPlay
 {
     private readonly AIMain[] opponents;
