@@ -1,7 +1,9 @@
+using Kelvardo.Content.Missions.Scenarios.Dodge;
 using Kelvardo.Content.Missions.Scenarios.Radar;
 using Kelvardo.Content.Missions.Scenarios.Rescue;
 using Kelvardo.Content.Missions.Scenarios.Tail;
 using Kelvardo.Content.Missions.Scenarios.Takedown;
+using Kelvardo.Game.Missions.Scenarios.Dodge;
 using Kelvardo.Game.Missions.Scenarios.Radar;
 using Kelvardo.Game.Missions.Scenarios.Rescue;
 using Kelvardo.Game.Missions.Scenarios.Tail;
@@ -18,5 +20,6 @@ internal static class MissionKindTable
         new(new RadarKind(), RadarTemplates.Build),
         new(new TailKind(), TailTemplates.Build),
         new(new TakedownKind(), TakedownTemplates.Build),
+        new(new DodgeKind(), DodgeTemplates.Build),
     };
 }

@@ -44,7 +44,7 @@ public sealed class AutoPilot : Behaviour
     private const float ClearLookAhead = 35f;
 
     // How fast the car moves across its way, metres per second.
-    private const float ShiftRate = 5f;
+    private const float ShiftRate = 8f;
 
     public IRoutePlanner planner = new StraightLinePlanner();
 
