@@ -1,8 +1,10 @@
+using Kelvardo.Content.Missions.Scenarios.Demolition;
 using Kelvardo.Content.Missions.Scenarios.Dodge;
 using Kelvardo.Content.Missions.Scenarios.Radar;
 using Kelvardo.Content.Missions.Scenarios.Rescue;
 using Kelvardo.Content.Missions.Scenarios.Tail;
 using Kelvardo.Content.Missions.Scenarios.Takedown;
+using Kelvardo.Game.Missions.Scenarios.Demolition;
 using Kelvardo.Game.Missions.Scenarios.Dodge;
 using Kelvardo.Game.Missions.Scenarios.Radar;
 using Kelvardo.Game.Missions.Scenarios.Rescue;
@@ -21,5 +23,7 @@ internal static class MissionKindTable
         new(new TailKind(), TailTemplates.Build),
         new(new TakedownKind(), TakedownTemplates.Build),
         new(new DodgeKind(), DodgeTemplates.Build),
+        // No campaign mission clears a road; a mission of the kind gets its template here all the same.
+        new(new DemolitionKind(), DemolitionTemplates.Build),
     };
 }
