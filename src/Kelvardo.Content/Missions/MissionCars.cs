@@ -9,6 +9,7 @@ using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Scenery;
 using Kelvardo.Game.Vehicle;
+using Kelvardo.Game.Traffic;
 using Kelvardo.Game.World;
 
 namespace Kelvardo.Content.Missions;

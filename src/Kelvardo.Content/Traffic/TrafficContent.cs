@@ -1,6 +1,9 @@
+using Kelvardo.Content.Props;
 using Kelvardo.Content.World;
+using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.Core;
+using Kelvardo.Game.Traffic;
 using Kelvardo.Game.World;
 
 namespace Kelvardo.Content.Traffic;
@@ -23,7 +26,6 @@ public static class TrafficContent
         var root = new GameObject(RootName);
 
         var spawner = new GameObject("CarSpawnManager", root.Transform).AddComponent<CarSpawnManager>();
-        TrafficCars.ResetPalette();
         spawner.sourceVehicles = TrafficCars.Templates();
 
         RouteNodes.Build(new GameObject("Routes", root.Transform).Transform, layout.RouteChains);

@@ -86,6 +86,25 @@ internal sealed class DeviceInput
         fingerPosition = mouse;
     }
 
+    /// <summary>
+    /// After a frame that was not followed by a fresh read (the window catching up on frames): the
+    /// finger ages as a script's does, begun or moved turning stationary and ended going away.
+    /// </summary>
+    public void AfterFrame(Runtime runtime)
+    {
+        var input = runtime.Input;
+        if (!runtime.TouchMode || input.TouchCount == 0) return;
+        var t = touches[0];
+        if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+        {
+            input.ClearTouches();
+            return;
+        }
+        if (t.Phase == TouchPhase.Stationary) return;
+        touches[0] = t with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
+        input.SetTouches(touches);
+    }
+
     /// <summary>0 inside the dead zone, then rescaled so the outer edge still reaches 1.</summary>
     internal static float DeadZone(float v)
     {

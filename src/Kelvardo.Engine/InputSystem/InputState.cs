@@ -77,6 +77,9 @@ public sealed class InputState
         else external[name] = Math.Clamp(value, -1f, 1f);
     }
 
+    /// <summary>The value a device set for <paramref name="name"/>, if one is set.</summary>
+    public bool TryGetExternalAxis(string name, out float value) => external.TryGetValue(name, out value);
+
     public void SetTouches(ReadOnlySpan<Touch> current)
     {
         int n = Math.Min(current.Length, touches.Length);

@@ -26,6 +26,15 @@ public static class SceneManager
         lock (Gate) return Builders.ContainsKey(name);
     }
 
+    /// <summary>Every registered name, in order.</summary>
+    public static IReadOnlyList<string> Names
+    {
+        get
+        {
+            lock (Gate) return Builders.Keys.Order(StringComparer.Ordinal).ToArray();
+        }
+    }
+
     internal static Action? GetBuilder(string name)
     {
         lock (Gate) return Builders.GetValueOrDefault(name);

@@ -6,7 +6,7 @@ using Kelvardo.Engine.UI;
 using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
-using Kelvardo.Game.World;
+using Kelvardo.Game.Traffic;
 
 namespace Kelvardo.Game.Autoplay;
 
@@ -353,7 +353,7 @@ public sealed class AutoPilot : Behaviour
     // only once the button meant is the one selected.
     private void PressEnterOn(GameObject? button)
     {
-        if (button is null || enterHeld || UiSystem.Current.SelectedObject != button) return;
+        if (button is null || enterHeld || UISystem.Current.SelectedObject != button) return;
         Runtime.Current.Input.SetKey(Key.Enter, true);
         enterHeld = true;
     }

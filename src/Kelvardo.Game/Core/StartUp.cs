@@ -59,6 +59,7 @@ public sealed class StartUp : Behaviour
     internal static void LoadSavedValues()
     {
         var store = SettingsStore.Current;
+        SavedValueLimits.Apply(store, Config.AllMissions.Count);
         Config.STARS = store.GetInt(SettingsKeys.Stars, SettingsKeys.StarsDefault);
         Config.CAR = store.GetInt(SettingsKeys.Car, SettingsKeys.CarDefault);
         Config.COLORCAR = new Vector4(

@@ -9,6 +9,7 @@ using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Missions.Scenarios.Dodge;
 using Kelvardo.Game.Missions.Scenarios.OffCourse;
+using Kelvardo.Game.Traffic;
 using Kelvardo.Game.World;
 using OneMission = Kelvardo.Game.Missions.OneMission;
 

@@ -7,7 +7,7 @@ using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Missions;
 using Kelvardo.Game.Missions.Scenarios.Takedown;
-using Kelvardo.Game.World;
+using Kelvardo.Game.Traffic;
 
 namespace Kelvardo.Content.Missions.Scenarios.Takedown;
 

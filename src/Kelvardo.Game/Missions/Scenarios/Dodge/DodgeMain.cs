@@ -6,7 +6,7 @@ using Kelvardo.Engine.Core;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions.Scenarios.OffCourse;
 using Kelvardo.Game.UI;
-using Kelvardo.Game.World;
+using Kelvardo.Game.Traffic;
 
 namespace Kelvardo.Game.Missions.Scenarios.Dodge;
 

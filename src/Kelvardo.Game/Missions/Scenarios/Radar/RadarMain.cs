@@ -6,7 +6,7 @@ using Kelvardo.Game.Core;
 using Kelvardo.Game.UI;
 using Kelvardo.Game.Vehicle;
 using Kelvardo.Game.Vehicle.Hooks;
-using Kelvardo.Game.World;
+using Kelvardo.Game.Traffic;
 
 namespace Kelvardo.Game.Missions.Scenarios.Radar;
 

@@ -4,7 +4,7 @@ using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.UI;
-using Kelvardo.Game.World;
+using Kelvardo.Game.Traffic;
 
 namespace Kelvardo.Game.Missions.Scenarios.Tail;
 

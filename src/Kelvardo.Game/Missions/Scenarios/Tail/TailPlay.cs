@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kelvardo.Game.Autoplay;
-using Kelvardo.Game.World;
+using Kelvardo.Game.Traffic;
 
 namespace Kelvardo.Game.Missions.Scenarios.Tail;
 
