@@ -31,6 +31,9 @@ public sealed class AutoPilot : Behaviour
     private const float RamContact = 5.2f;
     private const float RamRecoil = 1.2f;
 
+    // Headings within about 35 degrees count as the same way.
+    private const float RamSameWay = 0.82f;
+
     // Past a car to block once this far ahead of it, metres; overtaking aims this far before its nose and goes this much faster.
     private const float BlockAhead = 6f;
     private const float BlockLead = 14f;
@@ -222,25 +225,28 @@ public sealed class AutoPilot : Behaviour
 
     /// <summary>
     /// Rams a car moving at <paramref name="targetSpeed"/>: by road while it is far, then hard
-    /// at its rear corner on the side the car is on, so the blow turns it; with
+    /// at its rear corner on the side the car is on (its left with <paramref name="fromLeft"/>,
+    /// which turns its nose to the right, off its road), so the blow turns it; with
     /// <paramref name="keepPushing"/> the car stays on it after the blow (an arrest by contact),
     /// otherwise it drops back a moment and hits again.
     /// </summary>
-    public void Ram(Transform target, float targetSpeed, bool keepPushing = true)
+    public void Ram(Transform target, float targetSpeed, bool keepPushing = true, bool fromLeft = false)
     {
         if (driver?.car is null) return;
         var car = driver.car;
         var toTarget = Flat(target.Position) - Flat(car.Position);
         float distance = toTarget.Length();
-        if (distance > RamReach || MathF.Abs(AutoDriver.SignedAngle(car.Forward, toTarget)) > 60f)
+        var forward = new Vector3(target.Forward.X, 0f, target.Forward.Z);
+        forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        // Straight at it only on the same stretch of road, heading its way: round a corner the road is taken.
+        bool sameWay = Vector3.Dot(Vector3.Normalize(new Vector3(car.Forward.X, 0f, car.Forward.Z) + new Vector3(1e-6f, 0f, 0f)), forward) > RamSameWay;
+        if (distance > RamReach || !sameWay || MathF.Abs(AutoDriver.SignedAngle(car.Forward, toTarget)) > 60f)
         {
             DriveTo(target, moved: 15f);
             return;
         }
-        var forward = new Vector3(target.Forward.X, 0f, target.Forward.Z);
-        forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.UnitZ;
         var right = new Vector3(forward.Z, 0f, -forward.X);
-        float side = Vector3.Dot(car.Position - target.Position, right) >= 0f ? 1f : -1f;
+        float side = fromLeft ? -1f : Vector3.Dot(car.Position - target.Position, right) >= 0f ? 1f : -1f;
         float speed = MathF.Max(0f, targetSpeed);
         if (!keepPushing && distance < RamContact) droppingBackUntil = Time.TimeSinceStart + RamRecoil;
         if (Time.TimeSinceStart < droppingBackUntil)

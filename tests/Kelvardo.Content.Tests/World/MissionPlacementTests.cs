@@ -139,8 +139,9 @@ public class MissionPlacementTests
         var m = World.Mission(id);
         var camera = World.SpeedCameras[m.Camera - 1];
         var target = Assert.Single(m.Cars);
+        // Already speeding, it reaches the camera within a few seconds of the start: the ambush's end.
         float start = Vector2.Distance(target.Start.Flat, camera.Camera.Flat);
-        Assert.True(start >= 100f, $"the target starts only {start:0} m from the camera");
+        Assert.InRange(start, 50f, 160f);
         // The camera flashes within |dx| + |dz| < 80 m.
         Assert.Contains(target.Route, p => MathF.Abs(p.X - camera.Camera.Position.X) + MathF.Abs(p.Z - camera.Camera.Position.Z) < 60f);
         Assert.True(m.RouteLength >= 1100f, $"the escape is only {m.RouteLength:0} m");

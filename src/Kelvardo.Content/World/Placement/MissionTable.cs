@@ -149,12 +149,12 @@ public static class MissionTable
                 (610, -395), (600, -470), (530, -505), (450, -460), (410, -380), (350, -300), (335, -200), (300, -150),
                 (200, -150), (100, -150), (100, -60), (76, -48)),
 
-            // 26: bank robbers flee from the bank in three directions.
+            // 26: bank robbers flee from the bank in three directions, by the side streets.
             Takedown(k, 26, "Apprehend the bank robbers", k.Kerb("Market Street", (30, -50), (100, -50)), [],
                 [
-                    ("Robber 1", k.Kerb("Market Street", (62, -50), (300, -50)), [(300, -50), (648, -50), (460, 460)]),
+                    ("Robber 1", k.Kerb("Market Street", (62, -50), (300, -50)), [(100, -50), (100, -150), (300, -150), (300, -250), (600, -250)]),
                     ("Robber 2", k.Kerb("Pine Avenue", (100, -20), (100, 150)), [(100, 150), (-100, 150), (-100, 250), (-113, 640), (-160, 880)]),
-                    ("Robber 3", k.Kerb("Market Street", (86, -50), (0, -50)), [(0, -50), (0, -250), (0, -650), (275, -589), (600, -250)]),
+                    ("Robber 3", k.Kerb("Market Street", (86, -50), (0, -50)), [(-100, -50), (-100, -250), (-300, -250), (-460, -460), (-588, -586)]),
                 ],
                 (150, -55), (100, 60), (-5, -150), (300, -45)),
 

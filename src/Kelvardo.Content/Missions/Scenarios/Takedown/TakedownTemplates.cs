@@ -96,7 +96,62 @@ internal static class TakedownTemplates
             Verge(obstacles, sites, at, Vector2.Dot(p - at.Point, right) >= 0f ? right : -right, placed, ObstacleSetback);
         }
         foreach (var car in placement.Cars) AlongRoute(obstacles, sites, car.Route, placed);
+        Rails(root.Transform, sites, placement.Cars);
         return root;
+    }
+
+    /// <summary>Guard rails stand this far beyond the road's edge, metres.</summary>
+    public const float RailSetback = 0.8f;
+
+    private static readonly Vector3 RailSize = new(0.25f, 0.75f, 1f);
+    private static readonly Color RailGrey = new(0.7f, 0.72f, 0.74f);
+    private static readonly Lazy<Material> RailMaterial = new(() => new Material("guard rails") { VertexColors = true });
+
+    // Along the straights of the escape routes on roads of one lane each way, a guard rail at the
+    // right-hand verge, next to the lane the opponents drive: a car shoved off its line hits it.
+    private static void Rails(Transform parent, MissionSites sites, IReadOnlyList<World.Placement.CarRoute> cars)
+    {
+        var rails = new GameObject("Rails", parent);
+        var look = new WorldBuild.Shared.MeshParts();
+        var done = new List<Vector2>();
+        int count = 0;
+        foreach (var car in cars)
+        {
+            var route = car.Route;
+            float travelled = 0f;
+            for (int i = 1; i + 1 < route.Count; i++)
+            {
+                var a = Flat(route[i - 1]);
+                var b = Flat(route[i]);
+                float length = Vector2.Distance(a, b);
+                travelled += length;
+                if (travelled < FirstAfter || length < 1f) continue;
+                var before = i >= 2 ? a - Flat(route[i - 2]) : b - a;
+                var after = Flat(route[i + 1]) - b;
+                if (MathF.Abs(MathF.Atan2(before.X * after.Y - before.Y * after.X, Vector2.Dot(before, after))) > StraightTurn) continue;
+                var middle = (a + b) * 0.5f;
+                var at = sites.Layout.Roads.Nearest(middle);
+                if (at.Road.LanesPerDirection > 1) continue;
+                var along = Vector2.Normalize(b - a);
+                var spot = at.Point + Ground.RightOf(along) * (at.Road.HalfWidth + RailSetback);
+                var other = sites.Layout.Roads.Nearest(spot);
+                if (other.Distance < other.Road.HalfWidth + 0.5f) continue;
+                if (done.Exists(d => Vector2.DistanceSquared(d, spot) < 36f)) continue;
+                done.Add(spot);
+                float heading = Ground.Heading(along);
+                var ground = sites.OnGround(spot.X, spot.Y);
+                var go = new GameObject("Rail " + (++count), rails.Transform) { Layer = PhysicsLayers.Obstacle, Tag = AIMain.ObstacleTag };
+                go.Transform.SetPositionAndRotation(ground, MissionSites.Heading(heading));
+                var box = go.AddComponent<BoxCollider>();
+                box.Size = RailSize with { Z = length };
+                box.Center = new Vector3(0f, RailSize.Y / 2f, 0f);
+                look.Box(ground + new Vector3(0f, 0.55f, 0f), new Vector3(0.08f, 0.3f, length), RailGrey, heading);
+                look.Box(ground + new Vector3(0f, 0.3f, 0f), new Vector3(0.12f, 0.6f, 0.12f), RailGrey, heading);
+            }
+        }
+        if (look.IsEmpty) return;
+        rails.AddComponent<MeshFilter>().Mesh = look.Build("guard rails");
+        rails.AddComponent<MeshRenderer>().Material = RailMaterial.Value;
     }
 
     /// <summary>Things stand at the right-hand verge of the escape routes' straights about this often, metres.</summary>

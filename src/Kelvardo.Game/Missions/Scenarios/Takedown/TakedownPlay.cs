@@ -6,8 +6,9 @@ using Kelvardo.Game.Traffic;
 namespace Kelvardo.Game.Missions.Scenarios.Takedown;
 
 /// <summary>
-/// The scripted driver's takedown: it rams the nearest opponent on the run, blow after blow at its
-/// rear corner, until it is wrecked, then the next; it waits while none has broken away.
+/// The scripted driver's takedown: it rams the nearest opponent on the run at its left rear
+/// corner, pushing it off to the right into the verge, until it is wrecked, then the next; it
+/// waits while none has broken away.
 /// </summary>
 internal sealed class TakedownPlay : MissionPlay
 {
@@ -38,7 +39,8 @@ internal sealed class TakedownPlay : MissionPlay
             driver.Stop();
             return;
         }
-        pilot.Ram(nearest.Transform, nearest.Speed);
+        // From its left: the push turns it to the right, into what stands at the verge.
+        pilot.Ram(nearest.Transform, nearest.Speed, fromLeft: true);
         // Round what it already took down, not through it.
         pilot.SteerClear(opponents, wrecksOnly: true);
     }
