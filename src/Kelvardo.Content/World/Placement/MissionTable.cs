@@ -95,7 +95,8 @@ public static class MissionTable
                 (1000, -346), (940, -300), (870, -240), (705, -400), (952, -520)),
 
             // 15: speed camera 3 on the south-east ring, the gang member flees to the farm.
-            Radar(k, 15, 3, "Follow the gang member", k.Ring(-74f, clockwise: true, 3.5f), SpeederLead,
+            // The farm is a dead end: the gang member starts further back, for a chase long enough.
+            Radar(k, 15, 3, "Follow the gang member", k.Ring(-74f, clockwise: true, 3.5f), SpeederLead + 45f,
                 (275, -589), (0, -650), (0, -960), (150, -975), (395, -905)),
 
             // 16: a cone course across the farmland to the gang boss at the quarry office.
