@@ -228,9 +228,10 @@ public sealed class AutoPilot : Behaviour
     /// at its rear corner on the side the car is on (its left with <paramref name="fromLeft"/>,
     /// which turns its nose to the right, off its road), so the blow turns it; with
     /// <paramref name="keepPushing"/> the car stays on it after the blow (an arrest by contact),
-    /// otherwise it drops back a moment and hits again.
+    /// otherwise it drops back a moment and hits again. Far from it, the car takes
+    /// <paramref name="targetWay"/> (the rammed car's route) when given, else the road to it.
     /// </summary>
-    public void Ram(Transform target, float targetSpeed, bool keepPushing = true, bool fromLeft = false)
+    public void Ram(Transform target, float targetSpeed, bool keepPushing = true, bool fromLeft = false, IReadOnlyList<Vector3>? targetWay = null)
     {
         if (driver?.car is null) return;
         var car = driver.car;
@@ -242,7 +243,9 @@ public sealed class AutoPilot : Behaviour
         bool sameWay = Vector3.Dot(Vector3.Normalize(new Vector3(car.Forward.X, 0f, car.Forward.Z) + new Vector3(1e-6f, 0f, 0f)), forward) > RamSameWay;
         if (distance > RamReach || !sameWay || MathF.Abs(AutoDriver.SignedAngle(car.Forward, toTarget)) > 60f)
         {
-            DriveTo(target, moved: 15f);
+            // Along the car's own route when it is known: nothing to plan again as it moves on.
+            if (targetWay is { Count: > 1 }) DriveAlong(targetWay);
+            else DriveTo(target, moved: 15f);
             return;
         }
         var right = new Vector3(forward.Z, 0f, -forward.X);

@@ -18,8 +18,8 @@ internal static class SpeedCameraBuilder
 {
     public const float PostHeight = 4.2f;
 
-    /// <summary>Width of the flash's glow, metres.</summary>
-    public const float FlashSize = 5f;
+    /// <summary>Width of the flash's glow, metres: read from the 80 m at which the camera fires.</summary>
+    public const float FlashSize = 9f;
 
     private static readonly Vector3 BoxSize = new(0.55f, 0.6f, 0.95f);
     private static readonly Lazy<Material> PostMaterial = new(() => SceneryParts.Lit("camera post", new Color(0.55f, 0.57f, 0.6f)));

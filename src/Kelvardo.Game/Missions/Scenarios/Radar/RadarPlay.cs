@@ -67,7 +67,7 @@ internal sealed class RadarPlay : MissionPlay
             return;
         }
         driver.SpeedLimit = float.PositiveInfinity;
-        pilot.Ram(target.Transform, target.Speed);
+        pilot.Ram(target.Transform, target.Speed, targetWay: way);
     }
 
     // Ground metres of the escape route still ahead of a point on it.
