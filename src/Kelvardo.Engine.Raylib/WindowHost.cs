@@ -57,6 +57,9 @@ public static class WindowHost
         TextureGenerator.TextRasterizer = rasterizer;
         TextMeasure.Measurer = new FontTextMeasurer(presenter.Text);
         var devices = new DeviceInput();
+        var display = new RaylibDisplay(options.VSync && options.TargetFps != 0 && options.ScreenshotPath is null);
+        Display.Current = display;
+        display.FitToMonitor();
         var audio = new AudioOutput(runtime.Mixer.Render);
         InputRecorder? recorder = null;
         int exitCode = 0;
@@ -86,6 +89,7 @@ public static class WindowHost
                     int fps = options.ScreenshotPath is not null ? 0 : catchUp ? (int)MathF.Round(1f / FramePacer.FrameTime) : Math.Max(0, appliedFps);
                     Raylib_cs.Raylib.SetTargetFPS(fps);
                 }
+                display.ApplyPending();
                 UpdateScreen();
                 HandleHostKeys(presenter);
                 bool focused = Raylib_cs.Raylib.IsWindowFocused() || options.ScreenshotPath is not null || played is not null;

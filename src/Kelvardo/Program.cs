@@ -147,6 +147,7 @@ public static class Program
         if (options.Mission is int mission) MissionManager.StartInMission = mission;
     }
 
-    /// <summary>The scene a run opens with: the one asked for, else the open world (the menu is still to come).</summary>
-    internal static string FirstScene(LaunchOptions options) => options.Scene ?? SceneNames.FreeFlight;
+    /// <summary>The scene a run opens with: the one asked for, the world for a mission or the tour, else the main menu.</summary>
+    internal static string FirstScene(LaunchOptions options) =>
+        options.Scene ?? (options.Mission is not null || options.Tour ? SceneNames.FreeFlight : SceneNames.Menu);
 }

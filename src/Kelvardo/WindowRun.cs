@@ -6,6 +6,7 @@ using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Raylib;
 using Kelvardo.Engine.Settings;
+using Kelvardo.Game.Options;
 using Kelvardo.Game.Tour;
 using Kelvardo.Game.Vehicle;
 
@@ -28,17 +29,20 @@ internal static class WindowRun
             // Before the scene opens: the game writes some settings as it starts.
             SettingsStore.Current.SaveCopy(record + StartingSettingsSuffix);
         }
+        // The window opens in the mode chosen last in the options, unless the command line says otherwise.
+        var saved = DisplayOptions.Load(SettingsStore.Current);
+        bool savedSize = !options.SizeGiven && options.ScreenshotPath is null && !options.Tour;
         var hostOptions = new WindowHostOptions
         {
-            Width = options.Width,
-            Height = options.Height,
-            Fullscreen = options.Fullscreen,
+            Width = savedSize ? saved.Window.Width : options.Width,
+            Height = savedSize ? saved.Window.Height : options.Height,
+            Fullscreen = options.Fullscreen || (savedSize && saved.FullScreen),
             Frames = options.Frames ?? 0,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.ScreenshotFrame,
             TouchMode = options.TouchMode,
             // The tour measures how fast the world draws: never wait for the display.
-            VSync = options.VSync && !options.Tour,
+            VSync = options.VSync && !options.Tour && saved.VSync,
             Seed = options.Seed,
             Script = script,
             ScriptScreenshotFolder = options.Tour ? null : options.ScreenshotDir,

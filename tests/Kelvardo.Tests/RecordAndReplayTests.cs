@@ -14,7 +14,7 @@ public sealed class RecordAndReplayTests : IDisposable
     public RecordAndReplayTests()
     {
         Log.ToConsole = false;
-        Config.ResetToInitialValues();
+        GameState.Reset();
     }
 
     public void Dispose()
@@ -32,7 +32,7 @@ public sealed class RecordAndReplayTests : IDisposable
     {
         // The window's player: forward, a turn, a screenshot on the way, a stop.
         File.WriteAllText(At("drive.txt"), "0.5 down Up\n2.5 down Right\n3.5 up Right\n4 screenshot on-the-way\n5 up Up\n5 down Down\n6 up Down\n");
-        var window = WindowProcess.Run(At("cache"), "--data-dir", At("window"), "--input", At("drive.txt"), "--record", At("session.txt"),
+        var window = WindowProcess.Run(At("cache"), "--scene", "FreeFlight", "--data-dir", At("window"), "--input", At("drive.txt"), "--record", At("session.txt"),
             "--telemetry", At("window.csv"), "--screenshot-dir", At("shots"), "--frames", "420");
         Assert.True(window.ExitCode == 0, window.Output);
         Assert.True(File.Exists(At("shots/on-the-way.png")), window.Output);
@@ -45,7 +45,7 @@ public sealed class RecordAndReplayTests : IDisposable
         Directory.CreateDirectory(At("replay"));
         File.Copy(At("session.txt.settings.json"), At("replay/settings.json"));
 
-        int code = Program.Run(["--headless", "--data-dir", At("replay"), "--input", At("session.txt"), "--size", "1280x720", "--dpi", dpi,
+        int code = Program.Run(["--headless", "--scene", "FreeFlight", "--data-dir", At("replay"), "--input", At("session.txt"), "--size", "1280x720", "--dpi", dpi,
             "--seed", "1", "--telemetry", At("replay.csv")], TextWriter.Null, TextWriter.Null);
         Log.CloseFile();
 
