@@ -6,12 +6,15 @@ namespace Kelvardo.Game.Missions.Scenarios.Radar;
 /// <summary>
 /// The scripted driver's speed trap: it sits out the ambush, follows the target along its escape
 /// route through the pickups, keeping behind it, and once the last pickup is behind it, or the
-/// route is running out, rams the target until the arrest.
+/// route is running out, rams the target until the arrest. A newcomer rams it at once.
 /// </summary>
 internal sealed class RadarPlay : MissionPlay
 {
     // Behind the target, metres, while there are pickups still to take.
     private const float ShadowGap = 18f;
+
+    // Drivers this fast (m/s) take the pickups before the arrest.
+    private const float CollectorSpeed = 30f;
 
     // With less of the escape route left than this, metres, the arrest comes before any pickup.
     private const float ArrestReserve = 650f;
@@ -59,7 +62,9 @@ internal sealed class RadarPlay : MissionPlay
             return;
         }
         passed = true;
-        if (PickupsAhead(driver.car.Position) && LeftOfRoute(t.Position) > ArrestReserve)
+        // A newcomer, slower than the target's first burst, goes straight for the arrest.
+        bool collecting = pilot.style.TopSpeed >= CollectorSpeed;
+        if (collecting && PickupsAhead(driver.car.Position) && LeftOfRoute(t.Position) > ArrestReserve)
         {
             float speed = MathF.Max(0f, target.Speed);
             driver.SpeedLimit = behind < LetByGap ? speed * 0.5f : MathF.Max(0f, speed + (toTarget.Length() - ShadowGap) * 0.6f);
