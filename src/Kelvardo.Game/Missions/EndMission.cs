@@ -1,6 +1,8 @@
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Game.Core;
+using Kelvardo.Game.Missions.Scenarios.AnimalCrossing;
+using Kelvardo.Game.Missions.Scenarios.Helicopter;
 using Kelvardo.Game.Missions.Scenarios.OffCourse;
 using Kelvardo.Game.Scenery;
 
@@ -40,8 +42,23 @@ public sealed class EndMission : Behaviour
             isFin = false;
             return;
         }
+        ScoreScenario();
         if (GameObject.FindFirstObjectByType<MeshCollisionChecker>() is { } probe) Destroy(probe);
         manageMission?.WinMission();
         isFin = false;
+    }
+
+    // The scenario works out its result before the win, by the mission's type.
+    private static void ScoreScenario()
+    {
+        switch (Config.currentMISSION?.Type)
+        {
+            case Config.typePedestrian:
+                GameObject.Find(FallBridge.MissionObjectName)?.GetComponent<SanglierMain>()?.MissionOK();
+                break;
+            case Config.typeFollowMe:
+                GameObject.Find(FollowMeCopter.HelicopterName)?.GetComponent<FollowMeCopter>()?.forceFinish();
+                break;
+        }
     }
 }

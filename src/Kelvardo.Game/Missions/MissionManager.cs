@@ -9,6 +9,7 @@ using Kelvardo.Engine.Scheduling;
 using Kelvardo.Engine.Settings;
 using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Core;
+using Kelvardo.Game.Missions.Scenarios.Helicopter;
 using Kelvardo.Game.Services;
 using Kelvardo.Game.UI;
 using Kelvardo.Game.Vehicle;
@@ -307,6 +308,7 @@ public sealed class MissionManager : Behaviour, IMissionEvents
             zone.setup = true;
             SetAll(zone.HideObject_M, false);
             if (zone.Speed_M != 0f && playerCar is not null) playerCar.MaxSpeedForward = zone.Speed_M;
+            if (GameObject.FindFirstObjectByType<FollowMeCopter>() is not null) myCam?.SetVerticalFollowOffset(zone.CamOffsetY);
             return;
         }
         if (!zone.setup) return;
