@@ -1,0 +1,101 @@
+using System.Numerics;
+using Kelvardo.Content.Models;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Physics;
+using Kelvardo.Engine.Rendering;
+
+namespace Kelvardo.Content.Missions.Scenarios.AnimalCrossing;
+
+/// <summary>
+/// The marking of a track: red and white tape on posts along both sides, and behind each side a
+/// band of forbidden ground (a "FakeTrigger" trigger the car's probe looks for) where the car has
+/// left the track.
+/// </summary>
+internal static class TrackTapes
+{
+    private const float PostSpacing = 10f;
+    private const float TapeHeight = 0.9f;
+
+    // The band starts where the car's middle is past the tape and reaches well beyond it.
+    private const float BandDepth = 6f;
+    private const float BandHeight = 8f;
+
+    private static readonly Color Red = new(0.85f, 0.1f, 0.08f);
+    private static readonly Color White = new(0.95f, 0.95f, 0.95f);
+    private static readonly Color Post = new(0.35f, 0.25f, 0.15f);
+
+    /// <summary>Tapes and forbidden bands either side of <paramref name="way"/>, <paramref name="halfWidth"/> from its middle.</summary>
+    public static void Build(Transform parent, IReadOnlyList<Vector3> way, float halfWidth, Func<float, float, float> ground)
+    {
+        var track = new GameObject("Track", parent).Transform;
+        var borders = new GameObject("Borders", track) { Layer = PhysicsLayers.FakeTrigger }.Transform;
+        foreach (int side in new[] { -1, 1 })
+        {
+            var posts = new List<Vector3>();
+            for (int i = 0; i < way.Count; i++) posts.Add(Aside(way, i, side * halfWidth, ground));
+            Tape(track, side, posts);
+            for (int i = 0; i + 1 < way.Count; i++) Band(borders, way, i, side, halfWidth, ground);
+        }
+    }
+
+    private static Vector3 Aside(IReadOnlyList<Vector3> way, int i, float offset, Func<float, float, float> ground)
+    {
+        var d = Direction(way, i);
+        var right = new Vector3(d.Z, 0f, -d.X);
+        var p = way[i] + right * offset;
+        return new Vector3(p.X, ground(p.X, p.Z), p.Z);
+    }
+
+    private static Vector3 Direction(IReadOnlyList<Vector3> way, int i)
+    {
+        var a = way[Math.Max(0, i - 1)];
+        var b = way[Math.Min(way.Count - 1, i + 1)];
+        var d = new Vector3(b.X - a.X, 0f, b.Z - a.Z);
+        return d.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(d);
+    }
+
+    // Posts at every way point and a striped tape between them, one mesh a side.
+    private static void Tape(Transform track, int side, IReadOnlyList<Vector3> posts)
+    {
+        var mesh = new PartMesh();
+        for (int i = 0; i < posts.Count; i++)
+        {
+            mesh.Box(Post, posts[i] + new Vector3(0f, 0.55f, 0f), new Vector3(0.1f, 1.1f, 0.1f));
+            if (i + 1 >= posts.Count) continue;
+            var a = posts[i] + new Vector3(0f, TapeHeight, 0f);
+            var b = posts[i + 1] + new Vector3(0f, TapeHeight, 0f);
+            // Two stripes a gap, red then white, so the tape reads from far off.
+            for (int s = 0; s < 4; s++)
+            {
+                var p = Vector3.Lerp(a, b, (s + 0.5f) / 4f);
+                var span = b - a;
+                float length = span.Length() / 4f;
+                float yaw = MathF.Atan2(span.X, span.Z) * 180f / MathF.PI;
+                float pitch = -MathF.Asin(Math.Clamp(span.Y / MathF.Max(span.Length(), 1e-4f), -1f, 1f)) * 180f / MathF.PI;
+                mesh.Box(s % 2 == 0 ? Red : White, p, new Vector3(0.03f, 0.12f, length), new Vector3(pitch, yaw, 0f));
+            }
+        }
+        var tape = new GameObject(side < 0 ? "TapeLeft" : "TapeRight", track);
+        tape.AddComponent<MeshFilter>().Mesh = mesh.Build(tape.Name);
+        tape.AddComponent<MeshRenderer>().Material = ModelParts.Material;
+    }
+
+    // One trigger box per stretch of way, a little longer than it so the bands join at bends.
+    private static void Band(Transform borders, IReadOnlyList<Vector3> way, int i, int side, float halfWidth, Func<float, float, float> ground)
+    {
+        var a = way[i];
+        var b = way[i + 1];
+        var d = new Vector3(b.X - a.X, 0f, b.Z - a.Z);
+        float length = d.Length();
+        if (length < 0.1f) return;
+        d /= length;
+        var right = new Vector3(d.Z, 0f, -d.X);
+        var mid = (a + b) * 0.5f + right * (side * (halfWidth + 0.5f + BandDepth * 0.5f));
+        mid.Y = ground(mid.X, mid.Z);
+        var band = new GameObject("Band", borders) { Layer = PhysicsLayers.FakeTrigger };
+        band.Transform.SetPositionAndRotation(mid, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z)));
+        var box = band.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(BandDepth, BandHeight, length + 1f);
+    }
+}
