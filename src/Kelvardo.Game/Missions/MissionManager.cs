@@ -306,6 +306,7 @@ public sealed class MissionManager : Behaviour, IMissionEvents
         {
             old_speed = playerCar?.MaxSpeedForward ?? 0f;
             zone.setup = true;
+            zone.GetComponent<HideByName>()?.Resolve();
             SetAll(zone.HideObject_M, false);
             if (zone.Speed_M != 0f && playerCar is not null) playerCar.MaxSpeedForward = zone.Speed_M;
             if (GameObject.FindFirstObjectByType<FollowMeCopter>() is not null) myCam?.SetVerticalFollowOffset(zone.CamOffsetY);

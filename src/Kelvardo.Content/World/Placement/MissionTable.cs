@@ -56,7 +56,7 @@ public static class MissionTable
 
             // 7: the forest loop south of the ring, boars on the track; the racers' trail ends in a clearing two thirds round.
             Animals(k, 7, "Escaped racers in the South Forest", k.Kerb("South Road", (0, -772), (0, -900)),
-                k.Roads.Road("Forest Loop"), length: 800f,
+                k.Roads.Road("Forest Loop").Points, length: 800f,
                 [(0.12f, 1), (0.24f, -1), (0.36f, 1), (0.47f, -1), (0.58f, 1), (0.7f, -1), (0.82f, 1), (0.92f, -1)]),
 
             // 8: ambush at speed camera 2 on the ring road, west side.
@@ -120,9 +120,11 @@ public static class MissionTable
                 [Fall("Lake north shore", k.At(-1010, -885), 0, new Vector3(120, 8, 40))],
                 [Places.PlaceTable.Ramps.First(r => r.Name == "Lake Jump")]),
 
-            // 19: the boar track along the ridge woods toward the airport.
+            // 19: a track cut through the ridge woods toward the airport, sweeping where the Boar Run winds.
             Animals(k, 19, "Boars on the way to the airport", k.Kerb("Ridge Road", (572, 598), (590, 620)),
-                k.Roads.Road("Boar Run"), length: 580f,
+                Geometry.Polyline.Sample([Geometry.Ground.P(588, 622), Geometry.Ground.P(641, 549), Geometry.Ground.P(711, 497),
+                    Geometry.Ground.P(792, 468), Geometry.Ground.P(867, 416), Geometry.Ground.P(936, 376), Geometry.Ground.P(1000, 341),
+                    Geometry.Ground.P(1022, 329)], closed: false, smooth: true, step: 5f, out _), length: 560f,
                 [(0.15f, -1), (0.32f, 1), (0.5f, -1), (0.66f, 1), (0.82f, -1)]),
 
             // 20: a plane has crashed past the end of the runway. The call comes on Market Street, which
@@ -369,11 +371,11 @@ public static class MissionTable
     /// <summary>How far beside the track a boar waits before it crosses.</summary>
     public const float BoarStandOff = 10f;
 
-    private static MissionPlacement Animals(PlacementKit k, int id, string story, RoadSpot zone, Roads.Road track, float length,
+    private static MissionPlacement Animals(PlacementKit k, int id, string story, RoadSpot zone, IReadOnlyList<Vector2> track, float length,
         (float Share, int Side)[] boars)
     {
         // The track from its start, cut where the mission's time runs out for a careful driver.
-        var all = Geometry.Polyline.Resample(track.Points.ToArray(), 10f);
+        var all = Geometry.Polyline.Resample(track.ToArray(), 10f);
         var stations = Geometry.Polyline.Stations(all);
         var kept = all.Where((_, i) => stations[i] < length).ToList();
         kept.Add(Geometry.Polyline.PointAt(all, stations, MathF.Min(length, stations[^1])));
@@ -400,12 +402,14 @@ public static class MissionTable
     }
 
     // The estate's guard dogs: each waits on the lawn beside the tour a car takes round the house,
-    // flees straight away from it toward the wall, then through the nearest gate.
+    // flees straight away from it toward the wall, then through the nearest gate to a spot of its own
+    // outside (a dog that is gone stays there, in the way of the next).
     private static MissionPlacement Herding(PlacementKit k)
     {
         var zone = k.Kerb("Estate Drive", (-1020, 132), (-1030, 178));
         var spawn = k.PoseAt(-1030, 214, 0f);
-        AnimalSpot Dog(params (float X, float Z)[] path) => new(k.At(path[0].X, path[0].Z), k.Across(6f, path));
+        // The path's own points are its nodes: far enough apart for a dog to run flat out between them.
+        AnimalSpot Dog(params (float X, float Z)[] path) => new(k.At(path[0].X, path[0].Z), path.Select(p => k.At(p.X, p.Z)).ToArray());
         var tour = k.Across(6f, (-1030, 214), (-1030, 232), (-1058, 240), (-1082, 250), (-1088, 272), (-1070, 294),
             (-1040, 302), (-1002, 302), (-977, 290), (-973, 262), (-982, 238), (-1002, 224));
         return new(9, "Chase the guard dogs off the estate",
@@ -414,11 +418,11 @@ public static class MissionTable
             Route = tour,
             Animals =
             [
-                Dog((-1094, 260), (-1103, 262), (-1109, 262), (-1121, 262), (-1160, 262)),
-                Dog((-1057, 306), (-1050, 316), (-1030, 319), (-1030, 331), (-1030, 372)),
-                Dog((-1013, 309), (-1016, 317), (-1030, 319), (-1030, 331), (-1030, 372)),
-                Dog((-966, 279), (-957, 276), (-951, 258), (-939, 258), (-898, 258)),
-                Dog((-989, 224), (-983, 219), (-962, 240), (-951, 258), (-939, 258), (-898, 258)),
+                Dog((-1094, 260), (-1103, 262), (-1109, 262), (-1121, 262), (-1132, 262)),
+                Dog((-1057, 306), (-1050, 316), (-1030, 319), (-1030, 331), (-1040, 343)),
+                Dog((-1013, 309), (-1016, 317), (-1030, 319), (-1030, 331), (-1020, 343)),
+                Dog((-966, 279), (-957, 276), (-951, 258), (-939, 258), (-927, 250)),
+                Dog((-989, 224), (-983, 219), (-962, 240), (-951, 258), (-939, 258), (-927, 266)),
             ],
             Finish = k.At(-1030, 214),
         };
