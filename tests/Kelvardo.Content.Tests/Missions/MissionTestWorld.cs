@@ -3,7 +3,7 @@ using Kelvardo.Content.Cars;
 using Kelvardo.Content.Gui;
 using Kelvardo.Content.Missions;
 using Kelvardo.Content.Prefabs;
-using Kelvardo.Content.Ui;
+using Kelvardo.Content.UI;
 using Kelvardo.Content.World;
 using Kelvardo.Content.World.Placement;
 using Kelvardo.Engine.Assets;
