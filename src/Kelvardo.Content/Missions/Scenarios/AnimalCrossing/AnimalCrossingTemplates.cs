@@ -2,7 +2,6 @@ using System.Numerics;
 using Kelvardo.Content.Missions.Scenarios.Herding;
 using Kelvardo.Content.Models;
 using Kelvardo.Content.Sounds;
-using Kelvardo.Content.World.Placement;
 using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
