@@ -121,7 +121,7 @@ public static class MissionTable
                 [Places.PlaceTable.Ramps.First(r => r.Name == "Lake Jump")]),
 
             // 19: a track cut through the ridge woods toward the airport, sweeping where the Boar Run winds.
-            Animals(k, 19, "Boars on the way to the airport", k.Kerb("Ridge Road", (572, 598), (590, 620)),
+            Animals(k, 19, "Boars on the way to the airport", k.Kerb("Ridge Road", (615, 652), (590, 620)),
                 Geometry.Polyline.Sample([Geometry.Ground.P(588, 622), Geometry.Ground.P(641, 549), Geometry.Ground.P(711, 497),
                     Geometry.Ground.P(792, 468), Geometry.Ground.P(867, 416), Geometry.Ground.P(936, 376), Geometry.Ground.P(1000, 341),
                     Geometry.Ground.P(1022, 329)], closed: false, smooth: true, step: 5f, out _), length: 560f,
@@ -394,7 +394,6 @@ public static class MissionTable
         return new(id, story, k.Zone(id, zone, start))
         {
             Route = way,
-            Gates = k.Gates(way, 100f, ConeGateWidth),
             Animals = spots,
             TrackHalfWidth = 7f,
             Finish = way[^1],
