@@ -9,14 +9,17 @@ using static Kelvardo.Content.Models.Quadruped;
 namespace Kelvardo.Content.Models;
 
 /// <summary>
-/// A wild boar, about 1.4 m long and 0.9 m at its humped shoulders: dark bristly body, a pale
+/// A wild boar, about 1.7 m long and 1.1 m at its humped shoulders: dark bristly body, a pale
 /// snout with white tusks, thin legs. Clips "idle1", "walk", "run" and "death".
 /// </summary>
 internal static class BoarModel
 {
-    public const float Length = 1.4f;
-    public const float Width = 0.56f;
-    public const float Height = 0.9f;
+    /// <summary>Built a little over life size, so it reads from the car.</summary>
+    public const float Scale = 1.2f;
+
+    public const float Length = 1.4f * Scale;
+    public const float Width = 0.56f * Scale;
+    public const float Height = 0.9f * Scale;
 
     private static readonly Color Bristle = C(0.24f, 0.18f, 0.13f);
     private static readonly Color Dark = C(0.15f, 0.11f, 0.085f);
@@ -72,6 +75,7 @@ internal static class BoarModel
     public static AnimationPlayer Build(Transform parent)
     {
         var root = new GameObject("Model", parent);
+        root.Transform.LocalScale = new Vector3(Scale);
         var body = Part(Body, root.Transform, new Vector3(0f, 0.6f, 0f), BodyMesh.Value);
         Part(Head, body, new Vector3(0f, 0.05f, 0.6f), HeadMesh.Value);
         Part(Tail, body, new Vector3(0f, 0.12f, -0.66f), TailMesh.Value);
@@ -81,7 +85,7 @@ internal static class BoarModel
         Part(LegBR, body, new Vector3(0.16f, -0.12f, -0.42f), LegMesh.Value);
         var player = root.AddComponent<AnimationPlayer>();
         player.Clips = Clips;
-        player.CullRadius = 1.2f;
+        player.CullRadius = 1.2f * Scale;
         return player;
     }
 }

@@ -9,15 +9,18 @@ using static Kelvardo.Content.Models.Quadruped;
 namespace Kelvardo.Content.Models;
 
 /// <summary>
-/// A guard dog, a shepherd about 1 m long: tan with a black saddle, erect ears, a bushy tail and
+/// A guard dog, a big shepherd about 1.2 m long: tan with a black saddle, erect ears, a bushy tail and
 /// a jaw that snaps. Clips "idleLookAround", "idle1", "standBite", "walk", "run" and "death".
 /// </summary>
 internal static class DogModel
 {
     public const string Jaw = "Jaw";
-    public const float Length = 1f;
-    public const float Width = 0.32f;
-    public const float Height = 0.85f;
+    /// <summary>Built a little over life size, so it reads from the car.</summary>
+    public const float Scale = 1.2f;
+
+    public const float Length = 1f * Scale;
+    public const float Width = 0.32f * Scale;
+    public const float Height = 0.85f * Scale;
 
     private static readonly Color Tan = C(0.66f, 0.45f, 0.22f);
     private static readonly Color LegTan = C(0.55f, 0.37f, 0.18f);
@@ -86,6 +89,7 @@ internal static class DogModel
     public static AnimationPlayer Build(Transform parent)
     {
         var root = new GameObject("Model", parent);
+        root.Transform.LocalScale = new Vector3(Scale);
         var body = Part(Body, root.Transform, new Vector3(0f, 0.52f, 0f), BodyMesh.Value);
         var head = Part(Head, body, new Vector3(0f, 0.16f, 0.42f), HeadMesh.Value);
         Part(Jaw, head, new Vector3(0f, 0.035f, 0.14f), JawMesh.Value);
@@ -96,7 +100,7 @@ internal static class DogModel
         Part(LegBR, body, new Vector3(0.09f, -0.08f, -0.32f), LegMesh.Value);
         var player = root.AddComponent<AnimationPlayer>();
         player.Clips = Clips;
-        player.CullRadius = 1f;
+        player.CullRadius = 1f * Scale;
         return player;
     }
 }

@@ -12,14 +12,20 @@ public static class MissionTable
     /// <summary>Speed the tuned car is held to in missions 10 and 22 ("240km/h" shown at 3.1 km/h per m/s).</summary>
     public const float TunedSpeed = 77.4f;
 
-    /// <summary>Camera height offset for the helicopter missions, so the chopper stays in view.</summary>
-    public const float HelicopterCamOffsetY = 7f;
+    /// <summary>Camera height offset for the helicopter missions: raised over the car, for the road ahead and the chopper over it.</summary>
+    public const float HelicopterCamOffsetY = 5f;
 
-    /// <summary>Helicopters cruise this high over the ground (the tallest trees are about 20 m)...</summary>
-    public const float HelicopterAltitude = 24f;
+    /// <summary>
+    /// Helicopters cruise this high over the ground, low enough to be seen ahead of a car that
+    /// follows (trees are kept out of a band either side of their way, <see cref="HelicopterBand"/>)...
+    /// </summary>
+    public const float HelicopterAltitude = 12f;
 
     /// <summary>...and this high over the roofs near their way.</summary>
     public const float HelicopterRoofClearance = 14f;
+
+    /// <summary>Half the width of the band along a helicopter's way that no tree grows in (a rotor and a crown apart, and some drift).</summary>
+    public const float HelicopterBand = 14f;
     public const float ConeGateWidth = 11f;
     public const float GrassGateWidth = 16f;
 
@@ -140,10 +146,11 @@ public static class MissionTable
             Grass(k, 22, "To the helipad, tuned car", k.Ring(12f, clockwise: true), TunedSpeed,
                 (600, -250), (0, -650), (-460, -460), (-522, -525), (-515, -630), (-472, -752)),
 
-            // 23: escort the chopper from the terminal round the runway's end and up Eastvale Road to the village.
-            Helicopter(k, 23, "Chopper escort to Eastvale", k.Kerb("Terminal Road", (880, 126), (960, 125)),
-                finish: (912, 976), landing: (928, 962),
-                (960, 125), (1140, 140), (1200, 220), (1212, 345), (1222, 470), (1205, 640), (1150, 800), (1040, 930), (900, 990)),
+            // 23: escort the chopper from the terminal round the runway's end and up Eastvale Road, to where it
+            // sets down in the fields short of the wind farm.
+            Helicopter(k, 23, "Chopper escort up Eastvale Road", k.Kerb("Terminal Road", (880, 126), (960, 125)),
+                finish: (1160, 780), landing: (1140, 770),
+                (960, 125), (1140, 140), (1200, 220), (1212, 345), (1222, 470), (1205, 640), (1162, 770)),
 
             // 24: the plane wreck in the dunes.
             Stars(k, 24, "Locate the wreckage", k.Kerb("Dunes Track", (962, -830), (1015, -960)), [],

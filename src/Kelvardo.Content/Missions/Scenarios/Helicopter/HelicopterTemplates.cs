@@ -18,8 +18,8 @@ namespace Kelvardo.Content.Missions.Scenarios.Helicopter;
 /// </summary>
 internal static class HelicopterTemplates
 {
-    /// <summary>Scales the flight model's speed limits: a cruise of about 17 m/s (61 km/h).</summary>
-    public const float RatioSpeed = 1.9f;
+    /// <summary>Scales the flight model's speed limits: a cruise of about 14 m/s (52 km/h), a pace a car keeps through town corners.</summary>
+    public const float RatioSpeed = 1.6f;
 
     /// <summary>Ground distance (metres / 1.5, as the HUD shows it) beyond which the player has been outrun.</summary>
     public const float DistanceFailed = 60f;

@@ -14,8 +14,8 @@ internal sealed class HelicopterPlay : MissionPlay
     // Metres a second more for each metre the helicopter is ahead along the road.
     private const float CatchUp = 0.6f;
 
-    // Where the car likes to be: this far behind the point under the helicopter.
-    private const float Behind = 4f;
+    // Where the car likes to be: this far behind the point under the helicopter, which it then sees ahead.
+    private const float Behind = 18f;
 
     private readonly Vector3[] road;
     private readonly WayProjection way;
