@@ -107,7 +107,8 @@ public sealed class BirdExt : Behaviour, ILostOffCourse
             }
         }
         if (guidance && nearestAnimal is not null && myWrite is not null) myWrite.radarTarget = nearestAnimal.Transform;
-        Config.currentScore2 = nearest / DistanceReadoutDivisor;
+        // To the tenth the HUD shows: its line is remade only when what it shows changes.
+        Config.currentScore2 = MathF.Round(nearest / DistanceReadoutDivisor * 10f) / 10f;
 
         if (Config.Step == Config.stepInGameButNotReady) return;
         mytime += Time.DeltaTime;
