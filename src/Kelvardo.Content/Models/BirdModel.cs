@@ -88,7 +88,7 @@ internal static class BirdModel
         Part("Legs", root.Transform, Vector3.Zero, LegsMesh.Value);
         var player = root.AddComponent<AnimationPlayer>();
         player.Clips = Clips;
-        player.CullRadius = 0.8f;
+        player.CullRadius = 1f;
         return player;
     }
 

@@ -85,7 +85,7 @@ internal static class BoarModel
         Part(LegBR, body, new Vector3(0.16f, -0.12f, -0.42f), LegMesh.Value);
         var player = root.AddComponent<AnimationPlayer>();
         player.Clips = Clips;
-        player.CullRadius = 1.2f * Scale;
+        player.CullRadius = 1.6f * Scale;
         return player;
     }
 }

@@ -100,7 +100,7 @@ internal static class DogModel
         Part(LegBR, body, new Vector3(0.09f, -0.08f, -0.32f), LegMesh.Value);
         var player = root.AddComponent<AnimationPlayer>();
         player.Clips = Clips;
-        player.CullRadius = 1f * Scale;
+        player.CullRadius = 1.3f * Scale;
         return player;
     }
 }

@@ -72,7 +72,7 @@ internal static class SheepModel
         Part(LegBR, body, new Vector3(0.15f, -0.2f, -0.3f), LegMesh.Value);
         var player = root.AddComponent<AnimationPlayer>();
         player.Clips = Clips;
-        player.CullRadius = 1.1f;
+        player.CullRadius = 1.35f;
         return player;
     }
 }

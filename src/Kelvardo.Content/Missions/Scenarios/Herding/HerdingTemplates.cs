@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kelvardo.Content.Models;
 using Kelvardo.Content.Sounds;
-using Kelvardo.Engine.Animation;
 using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
@@ -112,8 +111,8 @@ public static class HerdingTemplates
         voice.MinDistance = 8f;
         voice.MaxDistance = 120f;
         voice.Clip = dogs ? AnimalSounds.Bark : AnimalSounds.Bleat;
-        AnimationPlayer model = dogs ? DogModel.Build(animal.Transform) : SheepModel.Build(animal.Transform);
-        model.CullRadius += 0.5f;
+        if (dogs) DogModel.Build(animal.Transform);
+        else SheepModel.Build(animal.Transform);
 
         WolfCheck? next = null;
         for (int i = path.Count - 1; i >= 1; i--)
