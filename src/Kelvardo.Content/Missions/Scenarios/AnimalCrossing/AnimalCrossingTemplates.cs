@@ -30,6 +30,9 @@ internal static class AnimalCrossingTemplates
         new(Runs: true, WakeAt: 140f, Speed: 0.12f, Gain: 0.008f, ZigZag: true),
     ];
 
+    // Farther than this from a road's middle, the track has no road under it.
+    private const float OffRoad = 4f;
+
     // Ravens on the verge at these shares of the track.
     private static readonly float[] Flocks = [0.3f, 0.64f];
 
@@ -48,7 +51,9 @@ internal static class AnimalCrossingTemplates
         hit.Clip = AnimalSounds.BoarHit;
         mission.AddComponent<MissionWay>().Points = way;
 
-        TrackTapes.Build(root.Transform, way, placement.TrackHalfWidth, sites.Ground);
+        var roads = sites.Layout.Roads;
+        TrackTapes.Build(root.Transform, way, placement.TrackHalfWidth, sites.Ground,
+            p => roads.Nearest(new Vector2(p.X, p.Z)).Distance > OffRoad);
         var boars = new GameObject("Boars", root.Transform).Transform;
         for (int i = 0; i < placement.Animals.Count; i++)
         {

@@ -24,10 +24,29 @@ internal static class TrackTapes
     private static readonly Color White = new(0.95f, 0.95f, 0.95f);
     private static readonly Color Post = new(0.35f, 0.25f, 0.15f);
 
-    /// <summary>Tapes and forbidden bands either side of <paramref name="way"/>, <paramref name="halfWidth"/> from its middle.</summary>
-    public static void Build(Transform parent, IReadOnlyList<Vector3> way, float halfWidth, Func<float, float, float> ground)
+    private const float BedWidth = 5f;
+    private const int BedColumns = 3;
+    private static readonly Color Dirt = new(0.55f, 0.42f, 0.29f);
+
+    /// <summary>
+    /// Tapes and forbidden bands either side of <paramref name="way"/>, <paramref name="halfWidth"/>
+    /// from its middle; where <paramref name="offRoad"/> says the way leaves the roads, a bed of
+    /// bare earth along its middle so it still reads as a track.
+    /// </summary>
+    public static void Build(Transform parent, IReadOnlyList<Vector3> way, float halfWidth, Func<float, float, float> ground, Func<Vector3, bool> offRoad)
     {
         var track = new GameObject("Track", parent).Transform;
+        var stretch = new List<Vector3>();
+        for (int i = 0; i <= way.Count; i++)
+        {
+            if (i < way.Count && offRoad(way[i]))
+            {
+                stretch.Add(way[i]);
+                continue;
+            }
+            if (stretch.Count >= 2) Bed(track, stretch, ground);
+            stretch.Clear();
+        }
         var borders = new GameObject("Borders", track) { Layer = PhysicsLayers.FakeTrigger }.Transform;
         foreach (int side in new[] { -1, 1 })
         {
@@ -52,6 +71,53 @@ internal static class TrackTapes
         var b = way[Math.Min(way.Count - 1, i + 1)];
         var d = new Vector3(b.X - a.X, 0f, b.Z - a.Z);
         return d.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(d);
+    }
+
+    // Bare earth following the ground: a few columns across, a row every couple of metres.
+    private static void Bed(Transform track, IReadOnlyList<Vector3> stretch, Func<float, float, float> ground)
+    {
+        var rows = new List<(Vector3 At, Vector3 Right)>();
+        for (int i = 0; i + 1 < stretch.Count; i++)
+        {
+            var a = stretch[i];
+            var b = stretch[i + 1];
+            int steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(a, b) / 2f));
+            for (int k = 0; k < steps || (i + 2 == stretch.Count && k == steps); k++)
+            {
+                var p = Vector3.Lerp(a, b, k / (float)steps);
+                var d = new Vector3(b.X - a.X, 0f, b.Z - a.Z);
+                d = d.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(d);
+                rows.Add((p, new Vector3(d.Z, 0f, -d.X)));
+            }
+        }
+        int across = BedColumns + 1;
+        var vertices = new Vector3[rows.Count * across];
+        var normals = new Vector3[vertices.Length];
+        var colours = new Color32[vertices.Length];
+        Array.Fill(normals, Vector3.UnitY);
+        Array.Fill(colours, Dirt.ToColor32());
+        for (int r = 0; r < rows.Count; r++)
+        {
+            for (int c = 0; c < across; c++)
+            {
+                var p = rows[r].At + rows[r].Right * (BedWidth * (c / (float)BedColumns - 0.5f));
+                vertices[r * across + c] = new Vector3(p.X, ground(p.X, p.Z) + 0.06f, p.Z);
+            }
+        }
+        var triangles = new List<int>();
+        for (int r = 0; r + 1 < rows.Count; r++)
+        {
+            for (int c = 0; c < BedColumns; c++)
+            {
+                int a = r * across + c, b = a + 1, d = a + across, e = d + 1;
+                // Clockwise seen from above, so the top faces up.
+                triangles.AddRange([a, d, b, b, d, e]);
+            }
+        }
+        var mesh = new Mesh("track bed") { Vertices = vertices, Normals = normals, Colors = colours, Triangles = triangles.ToArray() };
+        var bed = new GameObject("Bed", track);
+        bed.AddComponent<MeshFilter>().Mesh = mesh;
+        bed.AddComponent<MeshRenderer>().Material = ModelParts.Material;
     }
 
     // Posts at every way point and a striped tape between them, one mesh a side.
