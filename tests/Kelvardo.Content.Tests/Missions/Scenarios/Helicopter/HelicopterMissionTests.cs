@@ -113,6 +113,22 @@ public sealed class HelicopterMissionTests : IDisposable
     }
 
     [Fact]
+    public void The_landed_helicopter_scrapes_when_the_car_touches_it()
+    {
+        HoldCarBeside(5f, 1f);
+        Heli.stopTheChopper();
+        var car = world.Car.Transform.Position;
+        Heli.Transform.Position = new Vector3(car.X + 6f, 0f, car.Z);
+        world.Host.RunFrames(2);
+        var scrape = Heli.GetComponent<HeliScratch>()!.myAudio!;
+        Assert.False(scrape.IsPlaying);
+
+        world.Car.Transform.Position = new Vector3(car.X + 4.2f, 0.6f, car.Z);
+        world.Host.RunFrames(3);
+        Assert.True(scrape.IsPlaying);
+    }
+
+    [Fact]
     public void The_follow_camera_rises_while_a_helicopter_is_in_the_mission()
     {
         var follow = GameObject.Find("CM FollowCam")!.GetComponent<FollowCamera>()!;
