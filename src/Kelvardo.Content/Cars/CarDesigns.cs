@@ -18,7 +18,9 @@ public static class CarDesigns
         Id = "Car1",
         DisplayName = "Police Sedan",
         Style = BodyStyle.Sedan,
-        Paint = PoliceBlue,
+        // The paint a new player's car has ("color-r" 124/255, green and blue 0), so the menu,
+        // the garage and the road show the same car before anything is chosen.
+        Paint = new Color(124f / 255f, 0f, 0f),
         HasStripe = true,
         HasLightBar = true,
         Settings = () => new CarSettings
