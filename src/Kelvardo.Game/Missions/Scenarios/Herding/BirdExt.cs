@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.Core;
 using Kelvardo.Game.Core;
@@ -96,7 +97,7 @@ public sealed class BirdExt : Behaviour, ILostOffCourse
             foreach (var animal in allChildren)
             {
                 if (animal.isOut || animal.isAlmostOut || !animal.IsAlive()) continue;
-                float distance = System.Numerics.Vector3.Distance(animal.Transform.Position, car.Position);
+                float distance = Vector3.Distance(animal.Transform.Position, car.Position);
                 if (distance < nearest)
                 {
                     nearest = distance;
