@@ -5,29 +5,26 @@ using Kelvardo.Game.Missions;
 
 namespace Kelvardo.Content.Missions;
 
-/// <summary>
-/// A mission's finish: a trigger across the road that wins the mission when the car reaches it
-/// (<see cref="EndMission"/>), under a green light column named "Beacon", which the HUD's arrow
-/// points at.
-/// </summary>
+/// <summary>A mission's finish zone: a trigger the car drives into to win, under a light column seen from afar.</summary>
 internal static class FinishZoneBuilder
 {
-    public const string BeaconName = "Beacon";
+    public const string ObjectName = "Finish";
+    public const float Size = 14f;
 
-    /// <summary>The trigger's size, metres: across a two-lane road and its verges, tall enough for a car in the air.</summary>
-    public static readonly Vector3 TriggerSize = new(16f, 6f, 8f);
-
-    public static EndMission Build(Transform parent, MissionSites sites, Vector3 at, float heading)
+    /// <summary>
+    /// The finish at <paramref name="at"/> (on the ground), its light column named
+    /// <paramref name="columnName"/> ("Beacon" makes it what the HUD arrow points at).
+    /// </summary>
+    public static EndMission Build(Transform parent, Vector3 at, string columnName)
     {
-        var go = new GameObject("Finish", parent);
-        go.Transform.SetPositionAndRotation(sites.InScene(at), MissionSites.Heading(heading));
-        var trigger = go.AddComponent<BoxCollider>();
+        var finish = new GameObject(ObjectName, parent);
+        finish.Transform.Position = at;
+        var trigger = finish.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = TriggerSize;
-        trigger.Center = new Vector3(0f, TriggerSize.Y / 2f, 0f);
-        var finish = go.AddComponent<EndMission>();
-        var beacon = LightColumn.Build(BeaconName, parent, 2.2f, MissionLooks.FinishColumn, MissionLooks.FinishRing, 12f);
-        beacon.Transform.Position = sites.InScene(at);
-        return finish;
+        trigger.Size = new Vector3(Size, 8f, Size);
+        trigger.Center = new Vector3(0f, 3f, 0f);
+        var column = LightColumn.Build(columnName, finish.Transform, 2.2f, MissionLooks.ZoneColumn, MissionLooks.ZoneRing, 12f);
+        column.Transform.LocalPosition = Vector3.Zero;
+        return finish.AddComponent<EndMission>();
     }
 }

@@ -3,13 +3,12 @@ using Kelvardo.Engine.Rendering;
 
 namespace Kelvardo.Content.Missions;
 
-/// <summary>Materials shared by every start zone, finish, bonus star and map marker, made once.</summary>
+/// <summary>Materials shared by every start zone, bonus star and map marker, made once.</summary>
 internal static class MissionLooks
 {
     public static readonly Color ZoneBlue = new(0.25f, 0.55f, 1f);
     public static readonly Color ZoneGold = new(1f, 0.78f, 0.2f);
     public static readonly Color IncidentRed = new(1f, 0.25f, 0.12f);
-    public static readonly Color FinishGreen = new(0.2f, 1f, 0.35f);
 
     private static readonly Lazy<Material> StarOnMaterial = new(() => SceneryParts.Sprite("star on", HudPictures.StarOn));
     private static readonly Lazy<Material> StarOffMaterial = new(() => SceneryParts.Sprite("star off", HudPictures.StarOff));
@@ -18,8 +17,6 @@ internal static class MissionLooks
     private static readonly Lazy<Material> ZoneRingMaterial = new(() => SceneryParts.Glow("zone ring", ZoneGold * 0.8f));
     private static readonly Lazy<Material> IncidentColumnMaterial = new(() => SceneryParts.Glow("incident column", IncidentRed * 0.5f));
     private static readonly Lazy<Material> IncidentRingMaterial = new(() => SceneryParts.Glow("incident ring", IncidentRed * 0.9f));
-    private static readonly Lazy<Material> FinishColumnMaterial = new(() => SceneryParts.Glow("finish column", FinishGreen * 0.4f));
-    private static readonly Lazy<Material> FinishRingMaterial = new(() => SceneryParts.Glow("finish ring", FinishGreen * 0.85f));
     private static readonly Lazy<Material> BonusGlowMaterial = new(() => SceneryParts.Glow("bonus glow", ZoneGold * 0.35f));
 
     public static Material StarOn => StarOnMaterial.Value;
@@ -30,6 +27,4 @@ internal static class MissionLooks
     public static Material IncidentColumn => IncidentColumnMaterial.Value;
     public static Material IncidentRing => IncidentRingMaterial.Value;
     public static Material BonusGlow => BonusGlowMaterial.Value;
-    public static Material FinishColumn => FinishColumnMaterial.Value;
-    public static Material FinishRing => FinishRingMaterial.Value;
 }

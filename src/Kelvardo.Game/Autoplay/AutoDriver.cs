@@ -34,6 +34,7 @@ public sealed class AutoDriver : Behaviour
 
     private DrivingPath? path;
     private int index;
+    private float stopWithin = float.PositiveInfinity;
     private float stuckFor;
     private float reversingFor;
     private float reverseSteer;
@@ -53,6 +54,18 @@ public sealed class AutoDriver : Behaviour
 
     /// <summary>Heading straight for a point (<see cref="Aim"/>) rather than along a path.</summary>
     public bool Aiming => aiming;
+
+    /// <summary>
+    /// Something the car must not reach this frame (an animal on the way ahead): the driver keeps
+    /// a speed it can stop from <paramref name="clearance"/> metres short of it. Asked for again
+    /// every frame it still matters; the nearest ask wins.
+    /// </summary>
+    public void GiveWay(Vector3 at, float clearance)
+    {
+        if (car is null) return;
+        float d = Vector2.Distance(new Vector2(car.Position.X, car.Position.Z), new Vector2(at.X, at.Z)) - clearance;
+        stopWithin = MathF.Min(stopWithin, MathF.Max(0f, d));
+    }
 
     public void Follow(DrivingPath newPath)
     {
@@ -81,6 +94,8 @@ public sealed class AutoDriver : Behaviour
 
     protected override void Update()
     {
+        float giveWay = stopWithin;
+        stopWithin = float.PositiveInfinity;
         if (car is null || physics is null || (path is null && !aiming) || Config.Step != Config.stepInGame)
         {
             Release();
@@ -120,6 +135,7 @@ public sealed class AutoDriver : Behaviour
 
         // Speed wanted: the slowest the path asks for over the next stretch it will cover soon.
         float wanted = SpeedLimit;
+        if (float.IsFinite(giveWay)) wanted = MathF.Min(wanted, MathF.Sqrt(2f * style.Braking * giveWay));
         int ahead = 1 + (int)(MathF.Max(speed, 0f) * 0.4f / DrivingPath.Step);
         for (int i = index; i <= index + ahead; i++) wanted = MathF.Min(wanted, path.SpeedAt(i));
         // A big heading error (a sharp corner, a turn round) wants a slow car.

@@ -1,8 +1,10 @@
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Game.Core;
+using Kelvardo.Game.Missions.Scenarios.AnimalCrossing;
 using Kelvardo.Game.Missions.Scenarios.Demolition;
 using Kelvardo.Game.Missions.Scenarios.Dodge;
+using Kelvardo.Game.Missions.Scenarios.Helicopter;
 using Kelvardo.Game.Missions.Scenarios.OffCourse;
 using Kelvardo.Game.Scenery;
 
@@ -50,18 +52,22 @@ public sealed class EndMission : Behaviour
         isFin = false;
     }
 
-    // The scenarios that score on arrival work their result out before the win.
+    // The scenario works out its result before the win, by the mission's type.
     private static void ScoreScenario()
     {
-        var mission = GameObject.Find(MissionObjectName);
-        if (mission is null) return;
         switch (Config.currentMISSION?.Type)
         {
+            case Config.typePedestrian:
+                GameObject.Find(FallBridge.MissionObjectName)?.GetComponent<SanglierMain>()?.MissionOK();
+                break;
+            case Config.typeFollowMe:
+                GameObject.Find(FollowMeCopter.HelicopterName)?.GetComponent<FollowMeCopter>()?.forceFinish();
+                break;
             case Config.typeDemolitionCount:
-                mission.GetComponent<DemolitionCount>()?.MissionOK();
+                GameObject.Find(MissionObjectName)?.GetComponent<DemolitionCount>()?.MissionOK();
                 break;
             case Config.typeDodge:
-                mission.GetComponent<DodgeMain>()?.MissionOK();
+                GameObject.Find(MissionObjectName)?.GetComponent<DodgeMain>()?.MissionOK();
                 break;
         }
     }

@@ -9,6 +9,7 @@ using Kelvardo.Engine.Scheduling;
 using Kelvardo.Engine.Settings;
 using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Core;
+using Kelvardo.Game.Missions.Scenarios.Helicopter;
 using Kelvardo.Game.Services;
 using Kelvardo.Game.UI;
 using Kelvardo.Game.Vehicle;
@@ -311,8 +312,10 @@ public sealed class MissionManager : Behaviour, IMissionEvents
         {
             old_speed = playerCar?.MaxSpeedForward ?? 0f;
             zone.setup = true;
+            zone.GetComponent<HideByName>()?.Resolve();
             SetAll(zone.HideObject_M, false);
             if (zone.Speed_M != 0f && playerCar is not null) playerCar.MaxSpeedForward = zone.Speed_M;
+            if (GameObject.FindFirstObjectByType<FollowMeCopter>() is not null) myCam?.SetVerticalFollowOffset(zone.CamOffsetY);
             return;
         }
         if (!zone.setup) return;

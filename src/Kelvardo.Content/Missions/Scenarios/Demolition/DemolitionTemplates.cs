@@ -50,8 +50,8 @@ internal static class DemolitionTemplates
             Thing(things, sites, at with { Y = sites.Ground(at.X, at.Z) }, rotation, i);
         }
         var finish = origin + ahead * (FirstAhead + (Objects - 1) * Spacing + FinishBeyond);
-        FinishZoneBuilder.Build(root.Transform, sites, finish with { Y = sites.Ground(finish.X, finish.Z) },
-            MathF.Atan2(ahead.X, ahead.Z) * 180f / MathF.PI);
+        // Named "Beacon", its column is what the HUD's arrow points at.
+        FinishZoneBuilder.Build(root.Transform, finish with { Y = sites.Ground(finish.X, finish.Z) }, "Beacon");
         return root;
     }
 

@@ -69,7 +69,8 @@ internal static class DodgeTemplates
         sound.Clip = ChaseSounds.Crash;
 
         var finish = placement.Finish ?? placement.Route[^1];
-        FinishZoneBuilder.Build(root.Transform, sites, finish, HeadingAtEnd(placement.Route));
+        // Named "Beacon", its column is what the HUD's arrow points at.
+        FinishZoneBuilder.Build(root.Transform, sites.InScene(finish), "Beacon");
 
         var cars = new AIMain[placement.Cars.Count];
         for (int i = 0; i < cars.Length; i++)
@@ -111,13 +112,6 @@ internal static class DodgeTemplates
             moved[i] = points[i] + new Vector3(left.X, 0f, left.Y);
         }
         return route with { Route = moved };
-    }
-
-    private static float HeadingAtEnd(IReadOnlyList<Vector3> way)
-    {
-        if (way.Count < 2) return 0f;
-        var d = way[^1] - way[^2];
-        return MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
     }
 
     // A box under the bridge; on flat test ground it lies under the ground, out of the way.
