@@ -37,6 +37,9 @@ public sealed class MapRoute : Behaviour
     /// <summary>Two targets closer than this are one place (the arrow pointed again at where it was).</summary>
     public float samePlace = 20f;
 
+    /// <summary>A target the arrow leaves counts as reached only when the car is this close to it (metres).</summary>
+    public float reachDistance = 60f;
+
     /// <summary>A mark with a time label for each target point, made by the scene; unused ones hide.</summary>
     public GameObject?[] targetMarks = Array.Empty<GameObject?>();
     public TextMesh?[] targetLabels = Array.Empty<TextMesh?>();
@@ -167,7 +170,7 @@ public sealed class MapRoute : Behaviour
         recording = false;
         Won = Config.MissionStep == Config.mstepEnd || Config.Step == Config.stepWinMission;
         Sample();
-        if (lastTarget is not null) AddTarget(lastTargetPosition, elapsed);
+        if (lastTarget is not null) Reached(lastTargetPosition);
         lastTarget = null;
         Seconds = elapsed;
         TopSpeed = 0f;
@@ -240,10 +243,18 @@ public sealed class MapRoute : Behaviour
         if (target is not null && !target.GameObject.IsAlive()) target = null;
         if (!ReferenceEquals(target, lastTarget))
         {
-            if (lastTarget is not null) AddTarget(lastTargetPosition, elapsed);
+            if (lastTarget is not null) Reached(lastTargetPosition);
             lastTarget = target;
         }
         if (lastTarget is not null) lastTargetPosition = lastTarget.Position;
+    }
+
+    // The arrow turned away from a target: it was reached if the car is there (the arrow may also
+    // switch to a nearer animal or car without the old one being reached).
+    private void Reached(Vector3 target)
+    {
+        if (player is null || !player.GameObject.IsAlive()) return;
+        if (Flat(target - player.Position) <= reachDistance) AddTarget(target, elapsed);
     }
 
     private void AddTarget(Vector3 position, float time)

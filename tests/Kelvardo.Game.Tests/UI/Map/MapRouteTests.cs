@@ -42,19 +42,23 @@ public sealed class MapRouteTests : IDisposable
 
     public void Dispose() => fixture.Dispose();
 
-    /// <summary>Drives east at 20 m/s through the three gates (the HUD's arrow moving on at each), then wins.</summary>
+    /// <summary>
+    /// Drives east at 20 m/s through the three gates (the HUD's arrow moving on at each), then wins.
+    /// For the first second the arrow points at something far away, which is never reached.
+    /// </summary>
     private void PlayAndWin()
     {
         Config.nbMission = 6;
         Config.MissionStep = Config.mstepInGame;
         Config.Step = Config.stepInGame;
         hud.hasRadar = true;
-        hud.radarTarget = gates[0];
+        var faraway = new GameObject("Far away").Transform;
+        faraway.Position = new Vector3(0f, 0f, 900f);
         for (int frame = 0; frame < 60 * 16; frame++)
         {
             car.Position = new Vector3(frame / 60f * 20f, 0f, 0f);
             int passed = (int)(car.Position.X / 100f);
-            if (passed < gates.Length) hud.radarTarget = gates[passed];
+            hud.radarTarget = frame < 60 ? faraway : passed < gates.Length ? gates[passed] : gates[^1];
             fixture.Host.RunFrame();
         }
         Config.MissionStep = Config.mstepEnd;
