@@ -35,7 +35,7 @@ public static class MinimapContent
     public const float GroundHeight = -80f;
 
     /// <summary>Half the small map's view (metres from the car to the panel's edge) and half the world's.</summary>
-    public static readonly Vector2 CameraSizes = new(150f, WorldBounds.Half);
+    public static readonly Vector2 CameraSizes = new(130f, WorldBounds.Half);
 
     /// <summary>The big map's side on the minimap canvas (of 1200 x 720 units).</summary>
     public const float ExpandedSide = 660f;
