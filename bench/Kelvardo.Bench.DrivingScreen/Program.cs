@@ -23,7 +23,8 @@ namespace Kelvardo.Bench.DrivingScreen;
 /// tour [--quality low|normal|high] [--traffic]
 /// curves            (what the colour curves cost, on and off in turns)
 /// alloc [--quality q] (bytes allocated per frame, headless)
-/// mission N [--quality q] [--headless]   (mission N played by the scripted driver: frame times in the window, bytes per frame headless)
+/// mission N [--quality q] [--headless] [--shots DIR [--every S]]   (mission N played by the scripted driver: frame times in the window,
+///                                        a picture every S seconds of the mission into DIR; bytes per frame headless)
 /// </code>
 /// </summary>
 public static class Program
@@ -64,7 +65,8 @@ public static class Program
             "curves" => CurvesCost.Run(),
             "alloc" => AllocRun.Run(),
             "mission" when args.Length > 1 && int.TryParse(args[1], out int mission) =>
-                Flag(args, "--headless") ? MissionRun.Headless(mission) : MissionRun.Window(mission),
+                Flag(args, "--headless") ? MissionRun.Headless(mission)
+                    : MissionRun.Window(mission, Option(args, "--shots"), Option(args, "--every") is { } every ? float.Parse(every, CultureInfo.InvariantCulture) : 2f),
             _ => Usage(),
         };
     }

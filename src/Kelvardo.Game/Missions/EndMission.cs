@@ -2,6 +2,8 @@ using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions.Scenarios.OffCourse;
+using Kelvardo.Game.Missions.Scenarios.Parking;
+using Kelvardo.Game.Missions.Scenarios.StarCourse;
 using Kelvardo.Game.Scenery;
 
 namespace Kelvardo.Game.Missions;
@@ -12,6 +14,8 @@ namespace Kelvardo.Game.Missions;
 /// </summary>
 public sealed class EndMission : Behaviour
 {
+    public const string MissionObjectName = "Mission";
+
     public float WaitTime = 0.8f;
     public bool isFin;
     public MissionManager? manageMission;
@@ -40,8 +44,24 @@ public sealed class EndMission : Behaviour
             isFin = false;
             return;
         }
+        ScoreScenario();
         if (GameObject.FindFirstObjectByType<MeshCollisionChecker>() is { } probe) Destroy(probe);
         manageMission?.WinMission();
         isFin = false;
+    }
+
+    // The scenarios that count their result at the finish do it before the win.
+    private static void ScoreScenario()
+    {
+        var mission = GameObject.Find(MissionObjectName);
+        switch (Config.currentMISSION?.Type)
+        {
+            case Config.typeParking:
+                mission?.GetComponent<ParkingMain>()?.MissionOK();
+                break;
+            case Config.typeParcours:
+                mission?.GetComponent<ParcoursMain>()?.MissionOK();
+                break;
+        }
     }
 }

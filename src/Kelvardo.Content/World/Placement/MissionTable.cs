@@ -19,6 +19,15 @@ public static class MissionTable
     public const float ConeGateWidth = 11f;
     public const float GrassGateWidth = 16f;
 
+    /// <summary>The finish of a course lies this far past its last gate, so the car passes the gate first.</summary>
+    public const float FinishRunIn = 25f;
+
+    /// <summary>Longest stretch between two gates of a course across country, metres.</summary>
+    public const float ConeGateSpacing = 80f;
+
+    /// <summary>Corners of a course turning this much or more have a no-go patch inside, degrees.</summary>
+    public const float CuttableTurn = 40f;
+
     public static IReadOnlyList<MissionPlacement> Build(PlacementKit k)
     {
         var list = new List<MissionPlacement>
@@ -262,8 +271,10 @@ public static class MissionTable
         return new(id, story, k.Zone(id, zone, start))
         {
             Route = way,
-            Gates = k.Gates(way, 75f, ConeGateWidth),
+            Gates = k.CornerGates(course, ConeGateSpacing, ConeGateWidth, FinishRunIn),
+            NoGo = k.InsideCorners(course, ConeGateWidth, CuttableTurn),
             Finish = way[^1],
+            OffRoad = true,
         };
     }
 
@@ -274,7 +285,7 @@ public static class MissionTable
         return new(id, story, k.Zone(id, zone, speed: speed))
         {
             Route = way,
-            Gates = k.Gates(way, 150f, GrassGateWidth),
+            Gates = k.Gates(way, 150f, GrassGateWidth, FinishRunIn),
             Finish = way[^1],
         };
     }
@@ -287,11 +298,12 @@ public static class MissionTable
         return new(id, story, k.Zone(id, zone, start, hide: hide))
         {
             Route = way,
-            Gates = k.Gates(way, 60f, ConeGateWidth),
+            Gates = k.CornerGates(course, 60f, ConeGateWidth, FinishRunIn),
             Pickups = k.Along(way, pickups),
             FallZones = falls,
             Ramps = ramps,
             Finish = way[^1],
+            OffRoad = true,
         };
     }
 
