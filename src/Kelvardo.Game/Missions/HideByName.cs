@@ -5,13 +5,14 @@ namespace Kelvardo.Game.Missions;
 
 /// <summary>
 /// Fills a start zone's objects to hide during its mission from their names, once the scene
-/// holds them all (the zones are built before the world parts they hide).
+/// holds them all (the zones are built before the world parts they hide). It wakes with the
+/// scene, before a mission can be launched on the scene's first frame.
 /// </summary>
 public sealed class HideByName : Behaviour
 {
     public string[] names = Array.Empty<string>();
 
-    protected override void Start()
+    protected override void Awake()
     {
         var zone = GetComponent<StartMission>();
         if (zone is null) return;

@@ -28,6 +28,14 @@ public static class MissionTable
     /// <summary>Corners of a course turning this much or more have a no-go patch inside, degrees.</summary>
     public const float CuttableTurn = 40f;
 
+    /// <summary>The star courses' timber decks: wide enough for a car with room to spare, high enough that coming off is a fall.</summary>
+    public const float DeckWidth = 7f;
+    public const float DeckHeight = 2.5f;
+
+    /// <summary>No-go strips flank a deck this far out from its edge, past its fall zone, and this wide.</summary>
+    private const float DeckFlankOffset = 7f;
+    private const float DeckFlankWidth = 8f;
+
     public static IReadOnlyList<MissionPlacement> Build(PlacementKit k)
     {
         var list = new List<MissionPlacement>
@@ -117,12 +125,14 @@ public static class MissionTable
                 k.Kerb("Quarry Track", (702, -492), (700, -440)),
                 (700, -440), (700, -240), (820, -240), (820, -50), (1060, 110), (860, 128), (772, 128)),
 
-            // 18: the smuggler's stash on the far shore of the lake.
+            // 18: the smuggler's stash by the lake: off the road into the west meadow, along two timber
+            // decks running south, and round to the stash's yard.
             Stars(k, 18, "Find the smuggler's stash", k.Kerb("Lake Road", (-1068, -822), (-1172, -935)), [],
-                [(-1092, -830), (-1060, -852), (-1120, -880), (-1200, -930), (-1205, -1000), (-1180, -1065), (-1140, -1092), (-1104, -1088)],
-                [0.3f, 0.62f],
-                [Fall("Lake north shore", k.At(-1010, -885), 0, new Vector3(120, 8, 40))],
-                [Places.PlaceTable.Ramps.First(r => r.Name == "Lake Jump")]),
+                [(-1105, -826), (-1150, -832), (-1200, -842), (-1200, -860), (-1200, -920), (-1200, -955), (-1200, -1015),
+                 (-1200, -1042), (-1165, -1084), (-1125, -1086)],
+                [new Deck("Meadow Deck", new(-1200, -860), new(-1200, -920), DeckWidth, DeckHeight),
+                 new Deck("Stash Deck", new(-1200, -955), new(-1200, -1015), DeckWidth, DeckHeight)],
+                []),
 
             // 19: the boar track along the ridge woods to the airport.
             Animals(k, 19, "Boars on the way to the airport", k.Kerb("Ridge Road", (512, 526), (590, 620)),
@@ -146,12 +156,13 @@ public static class MissionTable
                 (860, 128), (880, 230), (850, 330), (780, 420), (690, 500), (630, 580), (650, 660), (700, 740), (760, 820),
                 (830, 900), (875, 960), (900, 985)),
 
-            // 24: the plane wreck in the dunes.
+            // 24: the plane wreck in the dunes: over the first dune jump, along a deck in the hollow
+            // beyond, and over the last crest to the wreck.
             Stars(k, 24, "Locate the wreckage", k.Kerb("Dunes Track", (962, -830), (1015, -960)), [],
-                [(965, -870), (930, -890), (920, -960), (960, -930), (990, -975), (1050, -990), (1120, -1000), (1140, -1050),
-                 (1110, -1090), (1080, -1066)],
-                [0.35f, 0.7f], [],
-                Places.PlaceTable.Ramps.Where(r => r.Name.StartsWith("Dune Jump")).ToArray()),
+                [(958, -868), (945, -904), (960, -930), (978, -961), (995, -972), (995, -985), (995, -1035), (1002, -1052),
+                 (1030, -1066), (1062, -1070)],
+                [new Deck("Hollow Deck", new(995, -985), new(995, -1035), DeckWidth, DeckHeight)],
+                [Places.PlaceTable.Ramps.First(r => r.Name == "Dune Jump 1")]),
 
             // 25: offroad back into town, to the bank.
             Cones(k, 25, "Offroad back to the city, to the bank", k.Kerb("Industrial Road", (640, -368), (498, -418)),
@@ -191,11 +202,12 @@ public static class MissionTable
                 k.Ring(-40f, clockwise: true),
                 (275, -589), (0, -650), (-460, -460), (-588, -586), (-868, -612), (-960, -790)),
 
-            // 31: a star course through the scrub to the gang hideout.
+            // 31: a star course through the scrub to the gang hideout: a deck east, back north round to
+            // the scrub jump, and in through the yard's gate.
             Stars(k, 31, "Find the gang hideout", k.Kerb("Depot Row", (940, -405), (940, -440)), ["Hideout_Gate"],
-                [(950, -455), (985, -500), (1010, -560), (1000, -620), (1040, -640), (1070, -590), (1045, -500), (1040, -440),
-                 (1075, -455), (1090, -478), (1120, -490), (1120, -512)],
-                [0.3f, 0.65f], [],
+                [(950, -455), (970, -480), (985, -480), (1045, -480), (1058, -470), (1048, -440), (1065, -428), (1075, -455),
+                 (1084, -479), (1106, -476), (1120, -480), (1120, -514)],
+                [new Deck("Scrub Deck", new(985, -480), new(1045, -480), DeckWidth, DeckHeight)],
                 [Places.PlaceTable.Ramps.First(r => r.Name == "Scrub Jump")]),
 
             // 32: deliver the gangster to the main police station, ramps on the way.
@@ -291,20 +303,38 @@ public static class MissionTable
     }
 
     private static MissionPlacement Stars(PlacementKit k, int id, string story, RoadSpot zone, string[] hide, (float X, float Z)[] course,
-        float[] pickups, FallZone[] falls, Ramp[] ramps)
+        Deck[] decks, Ramp[] ramps)
     {
         var way = k.Across(10f, course);
         var start = new Pose(way[0], Geometry.Ground.Heading(new Vector2(way[1].X - way[0].X, way[1].Z - way[0].Z)));
+        // A star halfway along each deck, then one over the top of each jump, two in all.
+        var pickups = decks.Select(d => k.At((d.From.X + d.To.X) * 0.5f, (d.From.Y + d.To.Y) * 0.5f))
+            .Concat(ramps.Select(r => new Vector3(r.Top.X, k.Terrain.Height(r.Position.X, r.Position.Y) + r.Height, r.Top.Y)))
+            .Take(2).ToArray();
         return new(id, story, k.Zone(id, zone, start, hide: hide))
         {
             Route = way,
             Gates = k.CornerGates(course, 60f, ConeGateWidth, FinishRunIn),
-            Pickups = k.Along(way, pickups),
-            FallZones = falls,
+            Pickups = pickups,
+            Decks = decks,
             Ramps = ramps,
+            NoGo = decks.SelectMany(d => DeckFlanks(k, d)).ToArray(),
             Finish = way[^1],
             OffRoad = true,
         };
+    }
+
+    /// <summary>No-go strips along both sides of a deck, past its fall zone: going round a deck is not the course.</summary>
+    private static IEnumerable<NoGoArea> DeckFlanks(PlacementKit k, Deck deck)
+    {
+        var d = Vector2.Normalize(deck.To - deck.From);
+        var right = Geometry.Ground.RightOf(d);
+        float length = Vector2.Distance(deck.From, deck.To);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var c = (deck.From + deck.To) * 0.5f + right * (side * (deck.Width * 0.5f + DeckFlankOffset + DeckFlankWidth * 0.5f));
+            yield return new NoGoArea(k.At(c.X, c.Y), Geometry.Ground.Heading(d), new Vector2(length, DeckFlankWidth));
+        }
     }
 
     private static MissionPlacement Helicopter(PlacementKit k, int id, string story, RoadSpot zone, params (float X, float Z)[] waypoints)
@@ -458,5 +488,4 @@ public static class MissionTable
         };
     }
 
-    private static FallZone Fall(string name, Vector3 centre, float heading, Vector3 size) => new(name, centre, heading, size);
 }
