@@ -28,6 +28,10 @@ public static class MissionTable
     /// <summary>Corners of a course turning this much or more have a no-go patch inside, degrees.</summary>
     public const float CuttableTurn = 40f;
 
+    /// <summary>A race's start line lies this far ahead of the player's place on the grid; the second row is this far behind it.</summary>
+    public const float RaceStartLine = 10f;
+    public const float RaceGridRow = 9f;
+
     /// <summary>The star courses' timber decks: wide enough for a car with room to spare, high enough that coming off is a fall.</summary>
     public const float DeckWidth = 7f;
     public const float DeckHeight = 2.5f;
@@ -377,11 +381,16 @@ public static class MissionTable
     {
         var way = k.AlongRoads(10f, via);
         var first = k.Kerb(zone.Road.Name, via[0], via[1]);
-        var grid = new[] { first.Move(-10f).Aside(first.Lateral - 4f), first.Move(-20f), first.Move(-20f).Aside(first.Lateral - 4f) };
+        // The grid: the player in the kerb lane, a racer alongside, two in the row behind, all
+        // short of the start line.
+        float across = first.Road.LaneWidth;
+        var grid = new[] { first.Aside(first.Lateral - across), first.Move(-RaceGridRow), first.Move(-RaceGridRow).Aside(first.Lateral - across) };
         var racers = grid.Select((spot, i) => new CarRoute($"Racer {i + 1}", spot.Pose, way)).ToArray();
+        var line = first.Move(RaceStartLine).Aside(0f);
         return new(id, story, k.Zone(id, zone, first.Pose))
         {
             Route = way,
+            StartLine = new GatePoint(line.Pose.Position, line.Heading, GrassGateWidth),
             Gates = k.Gates(way, 120f, GrassGateWidth),
             Cars = racers,
             Finish = way[^1],

@@ -64,6 +64,9 @@ public sealed record MissionPlacement(int Id, string Story, StartZone Zone)
     public IReadOnlyList<Vector3> Route { get; init; } = [];
 
     public IReadOnlyList<GatePoint> Gates { get; init; } = [];
+
+    /// <summary>A race's start line, just ahead of the grid: crossing it starts each racer's first lap.</summary>
+    public GatePoint? StartLine { get; init; }
     public IReadOnlyList<Vector3> Pickups { get; init; } = [];
     public IReadOnlyList<CarRoute> Cars { get; init; } = [];
     public IReadOnlyList<AnimalSpot> Animals { get; init; } = [];

@@ -89,6 +89,7 @@ public sealed class RaceCheckpoint : Behaviour
         Config.winNbStar = mission is null ? 1 : p <= mission.star3 ? 3 : p <= mission.star2 ? 2 : 1;
         Config.winScore = p.ToString(CultureInfo.InvariantCulture);
         ended = true;
+        if (Config.DEBUG) LogField("finished " + Config.winScore);
         manageMission?.WinMission();
     }
 
@@ -131,10 +132,19 @@ public sealed class RaceCheckpoint : Behaviour
         return true;
     }
 
+    private void LogField(string what)
+    {
+        foreach (var car in AIcars)
+        {
+            if (car.IsAlive()) Utils.Log($"race {what}: {car.Name} lap {car.nbTour} finished {car.isGoal} out {car.inOUT} at {car.Transform.Position}");
+        }
+    }
+
     /// <summary>Every racer finished before the player.</summary>
     public void missionFailed()
     {
         ended = true;
+        if (Config.DEBUG) LogField("lost");
         if (myWrite is not null)
         {
             myWrite.hasFailedExplication = true;
