@@ -1,9 +1,9 @@
 using System.Numerics;
-using Kelvardo.Content.DrivingScreen;
-using Kelvardo.Content.Traffic;
+using Kelvardo.Content.WorldBuild.Vegetation;
 using Kelvardo.Engine;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Raylib;
+using Kelvardo.Game.Traffic;
 
 namespace Kelvardo.Bench.DrivingScreen;
 
@@ -36,7 +36,7 @@ internal sealed class GroundPoint : Behaviour
             culled.Add(Presenter.Stats.RenderersCulled);
             vertices.Add(Presenter.Stats.Vertices);
         }
-        if (++frame % 30 == 0 && awake.Count < awake.Capacity) awake.Add(RoamRunner.CarsAwake());
+        if (++frame % 30 == 0 && awake.Count < awake.Capacity) awake.Add(TrafficCensus.CarsAwake());
     }
 
     public (int Median, int Max) CarsAwake() => MedianMax(awake);

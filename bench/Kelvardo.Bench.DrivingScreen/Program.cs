@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Diagnostics;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Kelvardo.Content.WorldBuild;
+using Kelvardo.Content.WorldBuild.Tour;
 using Kelvardo.Engine;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Raylib;
@@ -7,6 +7,7 @@ using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Quality;
 using Kelvardo.Game.Scenery;
+using Kelvardo.Game.Tour;
 using Kelvardo.Game.World;
 
 namespace Kelvardo.Bench.DrivingScreen;

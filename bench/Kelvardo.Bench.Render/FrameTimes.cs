@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Bench.Render;
 
 /// <summary>Frame times and managed allocations of the measured frames.</summary>

@@ -2,8 +2,11 @@ using System.Diagnostics;
 using System.Globalization;
 using Kelvardo.Content.World;
 using Kelvardo.Content.WorldBuild;
+using Kelvardo.Content.WorldBuild.Tour;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Hosting;
+using Kelvardo.Game.Tour;
+using Kelvardo.Game.World;
 
 namespace Kelvardo.Bench.World;
 

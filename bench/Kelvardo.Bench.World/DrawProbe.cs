@@ -1,5 +1,6 @@
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Raylib;
+using Kelvardo.Game.Tour;
 
 namespace Kelvardo.Bench.World;
 
@@ -11,7 +12,7 @@ internal sealed class DrawProbe : Behaviour
     private readonly List<int> vertices = new(4096);
     private readonly List<string> legs = new(4096);
 
-    public Kelvardo.Content.WorldBuild.WorldTourRunner? Runner { get; set; }
+    public WorldTourRunner? Runner { get; set; }
 
     private TimeSpan cpuStart;
     private TimeSpan cpuEnd;

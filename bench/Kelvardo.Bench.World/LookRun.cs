@@ -1,10 +1,11 @@
 using System.Numerics;
+using Kelvardo.Content.Scenes;
 using Kelvardo.Content.World;
 using Kelvardo.Content.World.Geometry;
-using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Raylib;
+using Kelvardo.Game.Tour;
 
 namespace Kelvardo.Bench.World;
 

@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Bench.World;
 
 /// <summary>Resident memory of this process, from /proc (Linux); the working set elsewhere.</summary>

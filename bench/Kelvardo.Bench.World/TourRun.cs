@@ -1,10 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Kelvardo.Content.Scenes;
 using Kelvardo.Content.WorldBuild;
+using Kelvardo.Content.WorldBuild.Tour;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Raylib;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Game.Tour;
+using Kelvardo.Game.World;
 
 namespace Kelvardo.Bench.World;
 

@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Bench;
 
 /// <summary>Which behaviours fill the benchmark world.</summary>

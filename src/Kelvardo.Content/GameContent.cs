@@ -3,7 +3,6 @@ using Kelvardo.Content.Gui;
 using Kelvardo.Content.Missions;
 using Kelvardo.Content.Prefabs;
 using Kelvardo.Content.Scenes;
-using Kelvardo.Content.WorldBuild;
 
 namespace Kelvardo.Content;
 

@@ -49,6 +49,7 @@ public static class WindowHost
         int appliedFps = -1;
         var presenter = new RaylibPresenter(runtime);
         runtime.Presenter = presenter;
+        Desktop.Current = new RaylibDesktop(presenter);
         var rasterizer = new FontRasterizer(presenter.Fonts);
         TextureGenerator.TextRasterizer = rasterizer;
         TextMeasure.Measurer = new FontTextMeasurer(presenter.Text);
@@ -107,6 +108,7 @@ public static class WindowHost
         finally
         {
             TextureGenerator.TextRasterizer = null;
+            Desktop.Current = null!;
             TextMeasure.Measurer = null!;
             runtime.Dispose();
             audio.Dispose();

@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Raylib;
 
 /// <summary>How the window host opens and runs.</summary>

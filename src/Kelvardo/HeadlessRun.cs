@@ -1,5 +1,4 @@
 using Kelvardo.Content.Missions;
-using Kelvardo.Content.Traffic;
 using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Scenes;
@@ -28,7 +27,7 @@ internal static class HeadlessRun
         // Telemetry outlives scene loads, so it records the autoplayed mission and the roam too.
         if (options.TelemetryFile is not null) Telemetry.Record(options.TelemetryFile);
         if (options.Autoplay && options.Mission is int mission) return MissionAutoplay.Run(host, mission, stdout);
-        if (options.RoamSeconds is float roam) return RoamRunner.Run(host, roam, stdout);
+        if (options.RoamSeconds is float roam) return RoamRun.Run(host, roam, stdout);
         string scene = Program.FirstScene(options);
         if (!SceneManager.Exists(scene))
         {

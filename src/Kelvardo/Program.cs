@@ -1,5 +1,7 @@
 using Kelvardo.Content;
 using Kelvardo.Content.Scenes;
+using Kelvardo.Engine.Assets;
+using Kelvardo.Engine.Raylib;
 using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Settings;
@@ -85,6 +87,8 @@ public static class Program
         Config.DEBUG = options.Debug;
         if (options.Quality is int quality) QualityChoice.Store(quality);
         GameContent.RegisterAll();
+        // Downloaded promotion pictures decode the same way with or without a window.
+        ImageDecoding.Decoder = new RaylibImageDecoder();
         // The game scene opens with this mission launched, as if its briefing's go had been pressed.
         if (options.Mission is int mission) MissionManager.StartInMission = mission;
     }

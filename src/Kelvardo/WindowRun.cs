@@ -1,9 +1,10 @@
-using Kelvardo.Content.WorldBuild;
+using Kelvardo.Content.WorldBuild.Tour;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Raylib;
 using Kelvardo.Engine.Raylib.Demo;
 using Kelvardo.Engine.Scenes;
+using Kelvardo.Game.Tour;
 using Kelvardo.Game.Vehicle;
 
 namespace Kelvardo;

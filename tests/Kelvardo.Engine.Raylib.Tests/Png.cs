@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Raylib.Tests;
 
 /// <summary>A decoded PNG for checking screenshots (raylib's decoder; no window needed).</summary>

@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Raylib.Tests;
 
 /// <summary>A test that opens a real window: skipped, with the reason, where no display can be had.</summary>

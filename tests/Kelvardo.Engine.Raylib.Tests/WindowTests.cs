@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Raylib.Tests;
 
 /// <summary>Real windows under Xvfb: what reaches the screen, read back from screenshots.</summary>

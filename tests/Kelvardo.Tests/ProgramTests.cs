@@ -200,7 +200,7 @@ public sealed class ProgramTests : IDisposable
         var lines = File.ReadAllLines(csv);
         Assert.StartsWith("time,x,y,z,speed", lines[0]);
         // One line per 0.02 s physics step of the warm-up and the second that is timed.
-        int steps = (int)((Kelvardo.Content.Traffic.RoamRunner.WarmUpSeconds + 1f) / 0.02f);
+        int steps = (int)((RoamRun.WarmUpSeconds + 1f) / 0.02f);
         Assert.InRange(lines.Length - 1, steps - 10, steps + 10);
     }
 }

@@ -82,7 +82,7 @@ public static class CarPrefabs
         controller.waterSplashAudio = WaterSplash;
         root.AddComponent<FlipHelper>();
         AddSound(root);
-        DrivingScreen.PoliceCarFittings.Fit(root);
+        PoliceCarFittings.Fit(root);
         return root;
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kelvardo.Content.Controls;
+using Kelvardo.Content.UI;
 using Kelvardo.Content.WorldBuild;
+using Kelvardo.Content.WorldBuild.Vegetation;
 using Kelvardo.Engine.Assets;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Gui;

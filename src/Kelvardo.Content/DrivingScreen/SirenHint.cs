@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kelvardo.Content.Ui;
+using Kelvardo.Content.UI;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Gui;
 using Kelvardo.Engine.UI;
@@ -25,7 +25,7 @@ internal static class SirenHint
         canvas.MatchWidthOrHeight = 0.5f;
 
         // A glow that pulses behind the hint, three times; its own object, so the hint's own fading leaves it alone.
-        var glow = Anchored(UiParts.Element("Glow", root.Transform, Vector2.Zero, new Vector2(346f, 46f)));
+        var glow = Anchored(UIParts.Element("Glow", root.Transform, Vector2.Zero, new Vector2(346f, 46f)));
         var glowImage = glow.AddComponent<Image>();
         glowImage.Color = new Vector4(1f, 0.82f, 0.25f, 0.5f);
         glowImage.RaycastTarget = false;
@@ -33,13 +33,13 @@ internal static class SirenHint
         pulse.speed = 1.2f;
         pulse.maxWraps = 3;
 
-        var hint = Anchored(UiParts.Element(Name, root.Transform, Vector2.Zero, new Vector2(330f, 34f)));
+        var hint = Anchored(UIParts.Element(Name, root.Transform, Vector2.Zero, new Vector2(330f, 34f)));
         hint.AddComponent<Image>().Color = new Vector4(0.05f, 0.08f, 0.16f, 0.85f);
-        var icon = UiParts.Picture("Icon", hint.Transform, new Vector2(-145f, 0f), new Vector2(28f, 28f), new Sprite(DrivingScreenPictures.SirenOn));
+        var icon = UIParts.Picture("Icon", hint.Transform, new Vector2(-145f, 0f), new Vector2(28f, 28f), new Sprite(DrivingScreenPictures.SirenOn));
         var nod = icon.GameObject.AddComponent<TweenUI>();
         nod.pingPongAmount = 3f;
         nod.pingPongFrequency = 9f;
-        UiParts.Label("Text", hint.Transform, new Vector2(16f, 0f), new Vector2(290f, 30f), Text, 15, Vector4.One, TextAnchor.MiddleLeft);
+        UIParts.Label("Text", hint.Transform, new Vector2(16f, 0f), new Vector2(290f, 30f), Text, 15, Vector4.One, TextAnchor.MiddleLeft);
 
         var flasher = hint.AddComponent<ButtonFlasher>();
         flasher.flyoutSpeed = 900f;

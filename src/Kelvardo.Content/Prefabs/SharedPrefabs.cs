@@ -1,8 +1,10 @@
+using Kelvardo.Content.Services;
 using Kelvardo.Content.Sounds;
 using Kelvardo.Engine.Assets;
 using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.Core;
 using Kelvardo.Game.Core;
+using Kelvardo.Game.Services;
 
 namespace Kelvardo.Content.Prefabs;
 
@@ -25,16 +27,25 @@ public static class SharedPrefabs
         click.AddComponent<DontDestroy>();
         var source = click.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
-        source.Clip = UiSounds.Click;
+        source.Clip = UISounds.Click;
         source.SpatialBlend = 0f;
         return click;
     }
 
-    // The service managers (promotion, analytics, notifications) join this object as they are built.
+    // The service managers: the main-thread queue first, so work handed over is run before the others update.
     private static GameObject BuildManagers()
     {
         var managers = new GameObject(ManagersName);
         managers.AddComponent<DontDestroy>();
+        managers.AddComponent<MainThreadQueue>();
+        managers.AddComponent<FirebaseManager>();
+        managers.AddComponent<FirebaseAnalyticsManager>();
+        managers.AddComponent<FirebaseMessagingManager>();
+        managers.AddComponent<JarLoader>();
+        managers.AddComponent<LocalNotificationsManager>();
+        managers.AddComponent<ShareManager>();
+        managers.AddComponent<IAS_Manager>();
+        ToastContent.Build(managers.Transform);
         return managers;
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kelvardo.Content.World;
 using Kelvardo.Content.World.Geometry;
 using Kelvardo.Content.World.Roads;
-using Kelvardo.Content.WorldBuild;
+using Kelvardo.Content.WorldBuild.Shared;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;

@@ -4,13 +4,15 @@ using Kelvardo.Content.Gui;
 using Kelvardo.Content.Missions;
 using Kelvardo.Content.Scenery;
 using Kelvardo.Content.Traffic;
-using Kelvardo.Content.Ui;
+using Kelvardo.Content.UI;
 using Kelvardo.Content.WorldBuild;
+using Kelvardo.Content.WorldBuild.Vegetation;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Engine.Scenes;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
 using Kelvardo.Game.UI;
+using Kelvardo.Game.Vehicle;
 
 namespace Kelvardo.Content.Scenes;
 
@@ -43,7 +45,7 @@ public static class FreeFlightScene
         HudContent.AttachTo(camera.GameObject);
         DrivingSceneParts.CreateDrivingInput();
 
-        DialogContent.BuildDialogCanvas();
+        var dialogs = DialogContent.BuildDialogCanvas();
         var skipCanvas = DialogContent.BuildSkipCanvas();
         var missions = MissionContent.BuildMissionsObject();
         var manager = missions.GetComponent<MissionManager>();
@@ -51,6 +53,10 @@ public static class FreeFlightScene
         MissionContent.BuildStars();
 
         // The controls, the in-game GUI, the pause menu, quality and the scene's opening controller.
-        DrivingScreenContent.Build(camera, GroundSampler.Of(world.Layout));
+        var screen = DrivingScreenContent.Build(camera, GroundSampler.Of(world.Layout));
+
+        // Progress is saved each time a dialog or the pause menu comes up, and when the game quits.
+        var saver = dialogs.Transform.Find(DialogContent.ScreenName)!.GameObject.AddComponent<UIActive>();
+        saver.myTool = screen.GuiControl.GetComponent<ToolBoard>();
     }
 }

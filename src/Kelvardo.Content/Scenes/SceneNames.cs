@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Content.Scenes;
 
 public static class SceneNames

@@ -1,7 +1,7 @@
-using Kelvardo.Content.World.Traffic;
+using Kelvardo.Content.WorldBuild.Shared;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Diagnostics;
-using Kelvardo.Game.World;
+using Kelvardo.Game.Traffic;
 
 namespace Kelvardo.Content.Traffic;
 

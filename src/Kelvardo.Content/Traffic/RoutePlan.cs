@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kelvardo.Content.World.Geometry;
 using Kelvardo.Content.World.Roads;
-using Kelvardo.Content.World.Traffic;
 
 namespace Kelvardo.Content.Traffic;
 

@@ -3,6 +3,7 @@ using Kelvardo.Content.Cars;
 using Kelvardo.Engine.Assets;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Game.Traffic;
 using Kelvardo.Game.Vehicle;
 using Kelvardo.Game.World;
 

@@ -1,6 +1,9 @@
+using Kelvardo.Content.Props;
 using Kelvardo.Content.World;
+using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.Core;
+using Kelvardo.Game.Traffic;
 using Kelvardo.Game.World;
 
 namespace Kelvardo.Content.Traffic;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Kelvardo.Content.World.Places;
+using Kelvardo.Content.WorldBuild.Shared;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Game.Traffic;
 using Kelvardo.Game.World;
 
 namespace Kelvardo.Content.Traffic;

@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Content.World;
 
 /// <summary>What the ground is made of, for the ground physic materials and the map.</summary>

@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Content.World;
 
 /// <summary>The square world: -1500..1500 on x and z; play happens inside ±1250, mountains close the rest.</summary>

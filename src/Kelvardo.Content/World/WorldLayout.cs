@@ -2,7 +2,7 @@ using Kelvardo.Content.World.Land;
 using Kelvardo.Content.World.Placement;
 using Kelvardo.Content.World.Places;
 using Kelvardo.Content.World.Roads;
-using Kelvardo.Content.World.Traffic;
+using Kelvardo.Content.Traffic;
 using Kelvardo.Content.World.Water;
 
 namespace Kelvardo.Content.World;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kelvardo.Content.WorldBuild.Shared;
+using Kelvardo.Content.WorldBuild.Vegetation;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Rendering;

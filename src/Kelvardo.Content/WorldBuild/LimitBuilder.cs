@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kelvardo.Content.World;
+using Kelvardo.Content.WorldBuild.Land;
+using Kelvardo.Content.WorldBuild.Shared;
 using Kelvardo.Engine.Core;
 
 namespace Kelvardo.Content.WorldBuild;

@@ -1,8 +1,16 @@
 using System.Diagnostics;
 using System.Numerics;
 using Kelvardo.Content.World;
+using Kelvardo.Content.WorldBuild.BridgesAndTunnel;
+using Kelvardo.Content.WorldBuild.Land;
+using Kelvardo.Content.WorldBuild.Places;
+using Kelvardo.Content.WorldBuild.Roads;
+using Kelvardo.Content.WorldBuild.Shared;
+using Kelvardo.Content.WorldBuild.Vegetation;
+using Kelvardo.Content.WorldBuild.Water;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Game.World;
 
 namespace Kelvardo.Content.WorldBuild;
 
@@ -65,7 +73,7 @@ public static class WorldBuilder
         var trees = TreeScatter.Scatter(layout, grid, clear);
         stats.Mark("tree scatter", clock);
         VegetationBuilder.Build(trees, materials, root.Transform, obstacles, stats);
-        obstacles.CreatePool();
+        obstacles.CreatePool(WorldLayers.Obstacle, WorldLayers.ObstacleTag);
         stats.Mark("vegetation", clock);
 
         var scenery = new GameObject("Scenery", root.Transform);

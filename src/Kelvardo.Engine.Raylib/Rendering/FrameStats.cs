@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Raylib.Rendering;
 
 /// <summary>What the last frame cost the GPU side (for the benchmark and the debug overlay).</summary>

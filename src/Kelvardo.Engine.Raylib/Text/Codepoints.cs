@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Raylib.Text;
 
 /// <summary>The characters every font size carries: printable ASCII, Latin-1 and the usual typographic extras.</summary>

@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Audio;
 
 /// <summary>The shape of one period of a generated tone.</summary>

@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Core;
 
 /// <summary>A piece of data or behaviour attached to one scene object.</summary>

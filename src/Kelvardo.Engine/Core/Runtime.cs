@@ -68,8 +68,8 @@ public sealed class Runtime : IDisposable
         Physics = PhysicsWorld;
         GuiSystem = new GuiSystem(this);
         Gui = GuiSystem;
-        Canvases = new UiSystem(this);
-        UiCanvas = Canvases;
+        Canvases = new UISystem(this);
+        UICanvas = Canvases;
         Mixer = new AudioMixer();
         Audio = Mixer;
         current = this;
@@ -90,12 +90,12 @@ public sealed class Runtime : IDisposable
     public IFramePresenter? Presenter { get; set; }
 
     /// <summary>UI canvases: layout and pointer events, before they are drawn.</summary>
-    public IFrameStage? UiCanvas { get; set; }
+    public IFrameStage? UICanvas { get; set; }
 
     public IGuiPass? Gui { get; set; }
 
     /// <summary>The UI canvases: layout, pointer and key events, and the draw list hosts draw at DrawCanvases.</summary>
-    public UiSystem Canvases { get; }
+    public UISystem Canvases { get; }
 
     /// <summary>The immediate-mode GUI behind <see cref="GUI"/>; its draw list is what hosts draw at EndGui.</summary>
     public GuiSystem GuiSystem { get; }
@@ -152,7 +152,7 @@ public sealed class Runtime : IDisposable
 
         // 7-9. Cameras, UI canvases, immediate-mode GUI.
         Presenter?.DrawCameras();
-        RunStage(UiCanvas);
+        RunStage(UICanvas);
         Presenter?.DrawCanvases();
         Presenter?.BeginGui();
         Gui?.Begin();

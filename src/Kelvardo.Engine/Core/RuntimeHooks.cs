@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Core;
 
 /// <summary>The physics simulation, stepped by the runtime at the fixed step (contact callbacks included).</summary>

@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Core;
 
 /// <summary>

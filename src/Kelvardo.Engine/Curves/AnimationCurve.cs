@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Curves;
 
 /// <summary>One point of an <see cref="AnimationCurve"/>: a value at a time with its slopes on either side.</summary>

@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Gui;
 
 public enum FontStyle

@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Gui;
 
 /// <summary>How a texture fills a rectangle whose aspect differs from its own.</summary>

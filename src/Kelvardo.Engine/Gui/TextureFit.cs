@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Gui;
 
 internal static class TextureFit

@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Hosting;
 
 /// <summary>Process-level facts and requests that a host answers.</summary>

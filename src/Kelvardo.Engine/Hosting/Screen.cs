@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Hosting;
 
 /// <summary>The screen (window) the game draws to, as the host reports it.</summary>

@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.InputSystem;
 
 /// <summary>Keyboard keys (and the back key, <see cref="Escape"/>), named as input scripts write them.</summary>

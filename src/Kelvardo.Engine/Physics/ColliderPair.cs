@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Physics;
 
 /// <summary>Key of an unordered collider pair: the lower id in the high half.</summary>

@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Physics;
 
 /// <summary>Engine code that works inside each physics step (vehicles).</summary>

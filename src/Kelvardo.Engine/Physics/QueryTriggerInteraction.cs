@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Physics;
 
 /// <summary>Whether a ray cast or overlap query reports trigger colliders.</summary>

@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Physics;
 
 /// <summary>Axes (in world space) along or about which a rigid body may not move.</summary>

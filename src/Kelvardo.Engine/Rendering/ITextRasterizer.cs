@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Rendering;
 
 /// <summary>Turns text into pixels with a real font; a window host installs one into <see cref="TextureGenerator.TextRasterizer"/>.</summary>

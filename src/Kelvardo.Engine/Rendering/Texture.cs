@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Rendering;
 
 /// <summary>Anything a material or the GUI can sample: an image in memory or a camera's render target.</summary>

@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Rendering;
 
 /// <summary>A part of the screen or target in 0..1 units, origin at the bottom-left.</summary>

@@ -1,10 +1,9 @@
-
 namespace Kelvardo.Engine.UI;
 
 /// <summary>Raises <see cref="OnClick"/> when pressed and released on it, or submitted while selected.</summary>
 public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
-    public UiEvent OnClick { get; } = new();
+    public UIEvent OnClick { get; } = new();
 
     public void OnPointerClick(PointerEventData eventData) => Press();
 

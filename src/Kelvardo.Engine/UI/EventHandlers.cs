@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.UI;
 
 // A UI component implements the ones it needs. The press goes to the first object, from the

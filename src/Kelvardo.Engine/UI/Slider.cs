@@ -24,7 +24,7 @@ public sealed class Slider : Selectable, IDragHandler
     private float value;
     private bool wholeNumbers;
 
-    public UiEvent<float> OnValueChanged { get; } = new();
+    public UIEvent<float> OnValueChanged { get; } = new();
 
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 

@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.UI;
 
 /// <summary>An on/off switch: a click or a submit flips it; its check mark graphic shows while on.</summary>
@@ -7,7 +6,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     private bool isOn;
     private Graphic? graphic;
 
-    public UiEvent<bool> OnValueChanged { get; } = new();
+    public UIEvent<bool> OnValueChanged { get; } = new();
 
     /// <summary>Setting a different value raises <see cref="OnValueChanged"/>.</summary>
     public bool IsOn

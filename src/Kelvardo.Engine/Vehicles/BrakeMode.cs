@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Vehicles;
 
 /// <summary>How a brake's force is limited (<see cref="VehicleTuning.BrakeMode"/>, <see cref="VehicleTuning.HandbrakeMode"/>).</summary>

@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Engine.Vehicles;
 
 /// <summary>How a car's centre of mass is placed (<see cref="VehicleTuning.CenterOfMassMode"/>).</summary>

@@ -199,7 +199,7 @@ public sealed class AutoPilot : Behaviour
     // only once the button meant is the one selected.
     private void PressEnterOn(GameObject? button)
     {
-        if (button is null || enterHeld || UiSystem.Current.SelectedObject != button) return;
+        if (button is null || enterHeld || UISystem.Current.SelectedObject != button) return;
         Runtime.Current.Input.SetKey(Key.Enter, true);
         enterHeld = true;
     }

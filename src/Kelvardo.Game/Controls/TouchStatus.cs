@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Game.Controls;
 
 /// <summary>The touch state of a pad, the wheel or a button. 3 and 4 are never used.</summary>

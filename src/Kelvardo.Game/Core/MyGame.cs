@@ -107,6 +107,9 @@ public sealed class MyGame : Behaviour
         }
     }
 
+    // Closing the game while driving keeps what was driven since the last dialog.
+    protected override void OnApplicationQuit() => GameObject.FindFirstObjectByType<UIActive>(includeInactive: true)?.SaveProgress();
+
     protected override void OnApplicationPause(bool paused)
     {
         if (!paused) return;

@@ -84,6 +84,18 @@ public static class SettingsKeys
     public const string IASAdvertData = "IASAdvertData";
     public const string IASAdvertDataDefault = "";
 
+    // Address of the cross-promotion server (scheme and host); empty: no promotion, no request.
+    public const string IASServer = "ias_server";
+    public const string IASServerDefault = "";
+
+    // 0 turns the local analytics log off: nothing is written.
+    public const string AnalyticsEnabled = "analytics_enabled";
+    public const int AnalyticsEnabledDefault = 1;
+
+    // Reminders waiting to be shown at a later start, as JSON.
+    public const string LocalNotifications = "local_notifications";
+    public const string LocalNotificationsDefault = "";
+
     private const string MissionPrefix = "mission_";
     private const string LevelCompletedPrefix = "level_completed_";
     private const string StarPrefix = "star-";

@@ -5,8 +5,9 @@ using Kelvardo.Game.Vehicle;
 namespace Kelvardo.Game.Core;
 
 /// <summary>
-/// Saves the driving statistics, the car's position and the fuel whenever it is enabled, and
-/// keeps its managed objects active exactly while the player is driving.
+/// Saves the driving statistics, the car's position and the fuel whenever it is enabled (it
+/// sits on the dialog screen, which shows at every pause and dialog), and keeps its managed
+/// objects active exactly while the player is driving.
 /// </summary>
 public sealed class UIActive : Behaviour
 {
@@ -17,7 +18,10 @@ public sealed class UIActive : Behaviour
 
     protected override void Awake() => myPlayer = GameObject.Find(StartUp.PlayerName)?.Transform;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => SaveProgress();
+
+    /// <summary>Writes the distance, the top speed, the car's position and the fuel to the store.</summary>
+    public void SaveProgress()
     {
         if (Config.DEBUG) Utils.Log("Saving distance, top speed, position and fuel");
         var store = SettingsStore.Current;

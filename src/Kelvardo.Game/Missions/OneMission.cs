@@ -28,7 +28,7 @@ public class OneMission
 
     public bool isGyrophare = false;
 
-    // Carried by every record but read by nothing yet.
+    // Carried by every record; no scenario reads them.
     public string strType = "";
     public bool HasSB = false;
     public int TypeSB = Config.typeSBNone;

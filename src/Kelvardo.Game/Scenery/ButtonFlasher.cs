@@ -33,7 +33,7 @@ public sealed class ButtonFlasher : Behaviour
     {
         allGraphics = GameObject.GetComponentsInChildren<Graphic>().ToArray();
         originalColors = allGraphics.Select(g => g.Color).ToArray();
-        originalPosition = UiPlace.GetPosition(Transform);
+        originalPosition = UIPlace.GetPosition(Transform);
         timesShown++;
         if (timesShown > 1) GameObject.SetActive(false);
     }
@@ -42,9 +42,9 @@ public sealed class ButtonFlasher : Behaviour
     {
         if (flyingOut)
         {
-            var p = UiPlace.GetPosition(Transform);
+            var p = UIPlace.GetPosition(Transform);
             p.X -= flyoutSpeed * Time.DeltaTime;
-            UiPlace.SetPosition(Transform, p);
+            UIPlace.SetPosition(Transform, p);
             if (p.X >= flyoutTrigger) return;
             GameObject.SetActive(false);
             foreach (var g in allGraphics)
@@ -69,7 +69,7 @@ public sealed class ButtonFlasher : Behaviour
         {
             if (allGraphics[i].IsAlive()) allGraphics[i].Color = originalColors[i] with { W = opacity };
         }
-        UiPlace.SetPosition(Transform, originalPosition + UiPlace.RightAxis(Transform) * (wiggleForTimeCurve.Evaluate(currentTime) * wiggleDistance));
+        UIPlace.SetPosition(Transform, originalPosition + UIPlace.RightAxis(Transform) * (wiggleForTimeCurve.Evaluate(currentTime) * wiggleDistance));
     }
 
     private void Restore()
@@ -78,6 +78,6 @@ public sealed class ButtonFlasher : Behaviour
         {
             if (allGraphics[i].IsAlive()) allGraphics[i].Color = originalColors[i];
         }
-        UiPlace.SetPosition(Transform, originalPosition);
+        UIPlace.SetPosition(Transform, originalPosition);
     }
 }

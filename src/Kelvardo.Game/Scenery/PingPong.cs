@@ -23,7 +23,7 @@ public sealed class PingPong : Behaviour
 
     protected override void Start()
     {
-        initialSize = UiPlace.GetSize(Transform);
+        initialSize = UIPlace.GetSize(Transform);
         image = GetComponent<Image>();
     }
 
@@ -40,7 +40,7 @@ public sealed class PingPong : Behaviour
                 return;
             }
         }
-        UiPlace.SetSize(Transform, initialSize * sizeForTimeCurve.Evaluate(currentTime));
+        UIPlace.SetSize(Transform, initialSize * sizeForTimeCurve.Evaluate(currentTime));
         if (image is not null) image.Color = image.Color with { W = opacityForTimeCurve.Evaluate(currentTime) };
     }
 }

@@ -11,12 +11,12 @@ public sealed class TweenUI : Behaviour
     public float pingPongFrequency = 3f;
     public Vector2 initialPos;
 
-    protected override void Start() => initialPos = UiPlace.GetPosition(Transform);
+    protected override void Start() => initialPos = UIPlace.GetPosition(Transform);
 
     protected override void Update()
     {
         if (!pingPong) return;
         float offset = pingPongAmount * MathF.Sin(Time.TimeSinceStart * pingPongFrequency);
-        UiPlace.SetPosition(Transform, initialPos + UiPlace.RightAxis(Transform) * offset);
+        UIPlace.SetPosition(Transform, initialPos + UIPlace.RightAxis(Transform) * offset);
     }
 }

@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Game.Services;
 
 /// <summary>One call made to an outside service: the operation, and its arguments as text.</summary>

@@ -1,10 +1,9 @@
-
 namespace Kelvardo.Game.Services;
 
 /// <summary>
 /// The calls the game has made to its outside services (analytics, cross-promotion), oldest
-/// first. Until those services are connected this log is all they do; tests read it to check
-/// what was reported and in which order. Main thread only.
+/// first, as the game made them: before names are normalised and whether or not the service
+/// was ready. Tests read it to check what the game reported and in which order. Main thread only.
 /// </summary>
 public static class ServiceCallLog
 {

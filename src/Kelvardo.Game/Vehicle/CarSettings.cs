@@ -7,10 +7,12 @@ namespace Kelvardo.Game.Vehicle;
 /// <summary>
 /// The handling of one car model, copied into its <see cref="VehiclePhysics"/> by
 /// <see cref="ApplySettings"/>. Each field is the same-named parameter of the car's tuning
-/// (<see cref="VehicleTuning"/> says what each does); the defaults are those of a new asset.
+/// (<see cref="VehicleTuning"/> says what each does and gives the defaults of a new asset).
 /// </summary>
 public sealed class CarSettings
 {
+    private static readonly VehicleTuning Defaults = new();
+
     /// <summary>Source of the speed-rating curve.</summary>
     public ControlCurvesSetting? curve;
 
@@ -18,47 +20,47 @@ public sealed class CarSettings
     public int speedRating;
 
     /// <summary>0 transform, 1 parametric (<see cref="CenterOfMassMode"/>).</summary>
-    public int centerOfMassMode = (int)CenterOfMassMode.Parametric;
-    public float centerOfMassPosition = 0.5f;
-    public float centerOfMassHeightOffset;
-    public Transform? centerOfMassTransform;
-    public float maxSpeedForward = 27.78f;
-    public float maxSpeedReverse = 12f;
-    public float tireFriction = 1f;
-    public float rollingResistance = 0.05f;
-    public float antiRoll = 0.2f;
-    public float maxSteerAngle = 35f;
-    public float aeroDrag;
-    public float aeroDownforce = 1f;
-    public float driveBalance = 0.5f;
-    public float brakeBalance = 0.5f;
-    public float tireFrictionBalance = 0.5f;
-    public float aeroBalance = 0.5f;
-    public float handlingBias = 0.5f;
-    public float maxDriveForce = 2000f;
-    public float forceCurveShape = 0.5f;
-    public float maxDriveSlip = 4f;
-    public float driveForceToMaxSlip = 1000f;
-    public float maxBrakeForce = 3000f;
-    public float brakeForceToMaxSlip = 1000f;
+    public int centerOfMassMode = (int)Defaults.CenterOfMassMode;
+    public float centerOfMassPosition = Defaults.CenterOfMassPosition;
+    public float centerOfMassHeightOffset = Defaults.CenterOfMassHeightOffset;
+    public Transform? centerOfMassTransform = Defaults.CenterOfMassTransform;
+    public float maxSpeedForward = Defaults.MaxSpeedForward;
+    public float maxSpeedReverse = Defaults.MaxSpeedReverse;
+    public float tireFriction = Defaults.TireFriction;
+    public float rollingResistance = Defaults.RollingResistance;
+    public float antiRoll = Defaults.AntiRoll;
+    public float maxSteerAngle = Defaults.MaxSteerAngle;
+    public float aeroDrag = Defaults.AeroDrag;
+    public float aeroDownforce = Defaults.AeroDownforce;
+    public float driveBalance = Defaults.DriveBalance;
+    public float brakeBalance = Defaults.BrakeBalance;
+    public float tireFrictionBalance = Defaults.TireFrictionBalance;
+    public float aeroBalance = Defaults.AeroBalance;
+    public float handlingBias = Defaults.HandlingBias;
+    public float maxDriveForce = Defaults.MaxDriveForce;
+    public float forceCurveShape = Defaults.ForceCurveShape;
+    public float maxDriveSlip = Defaults.MaxDriveSlip;
+    public float driveForceToMaxSlip = Defaults.DriveForceToMaxSlip;
+    public float maxBrakeForce = Defaults.MaxBrakeForce;
+    public float brakeForceToMaxSlip = Defaults.BrakeForceToMaxSlip;
 
     /// <summary>0 slip, 1 ratio (<see cref="BrakeMode"/>).</summary>
-    public int brakeMode = (int)BrakeMode.Slip;
-    public float maxBrakeSlip = 2f;
-    public float maxBrakeRatio = 0.5f;
+    public int brakeMode = (int)Defaults.BrakeMode;
+    public float maxBrakeSlip = Defaults.MaxBrakeSlip;
+    public float maxBrakeRatio = Defaults.MaxBrakeRatio;
 
     /// <summary>0 slip, 1 ratio (<see cref="BrakeMode"/>).</summary>
-    public int handbrakeMode = (int)BrakeMode.Slip;
-    public float maxHandbrakeSlip = 10f;
-    public float maxHandbrakeRatio = 1f;
-    public bool tractionControl;
-    public float tractionControlRatio = 1f;
-    public bool brakeAssist;
-    public float brakeAssistRatio = 1f;
-    public bool steeringLimit;
-    public float steeringLimitRatio = 0.5f;
-    public bool steeringAssist = true;
-    public float steeringAssistRatio = 0.5f;
+    public int handbrakeMode = (int)Defaults.HandbrakeMode;
+    public float maxHandbrakeSlip = Defaults.MaxHandbrakeSlip;
+    public float maxHandbrakeRatio = Defaults.MaxHandbrakeRatio;
+    public bool tractionControl = Defaults.TractionControl;
+    public float tractionControlRatio = Defaults.TractionControlRatio;
+    public bool brakeAssist = Defaults.BrakeAssist;
+    public float brakeAssistRatio = Defaults.BrakeAssistRatio;
+    public bool steeringLimit = Defaults.SteeringLimit;
+    public float steeringLimitRatio = Defaults.SteeringLimitRatio;
+    public bool steeringAssist = Defaults.SteeringAssist;
+    public float steeringAssistRatio = Defaults.SteeringAssistRatio;
 
     /// <summary>
     /// Copies every field but <see cref="curve"/> and <see cref="speedRating"/> into the car's

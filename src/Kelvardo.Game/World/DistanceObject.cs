@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Game.World;
 
 /// <summary>A plain distance-managed object.</summary>

@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Game.World;
 
 /// <summary>A distance-managed object that stays off while a mission is under way.</summary>

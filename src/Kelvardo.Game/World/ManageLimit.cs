@@ -1,5 +1,6 @@
 using Kelvardo.Engine.Core;
 using Kelvardo.Game.Core;
+using Kelvardo.Game.Traffic;
 
 namespace Kelvardo.Game.World;
 

@@ -3,6 +3,7 @@ using Kelvardo.Engine.Assets;
 using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.Core;
 using Kelvardo.Game.Core;
+using Kelvardo.Game.Traffic;
 
 namespace Kelvardo.Game.World;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Kelvardo.Content.Cars;
 using Kelvardo.Content.DrivingScreen;
-using Kelvardo.Content.Ui;
+using Kelvardo.Content.UI;
+using Kelvardo.Content.WorldBuild.Vegetation;
 using Kelvardo.Engine.Assets;
 using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.Core;

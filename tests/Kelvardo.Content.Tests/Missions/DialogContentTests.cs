@@ -50,7 +50,7 @@ public sealed class DialogContentTests : IDisposable
         // The go button replaces its stand-by at once and has the keyboard's focus.
         Assert.True(Briefing.BtGo!.ActiveSelf);
         Assert.False(Briefing.BtLoading!.ActiveSelf);
-        Assert.Same(Briefing.BtGo, UiSystem.Current.SelectedObject);
+        Assert.Same(Briefing.BtGo, UISystem.Current.SelectedObject);
         Assert.True(AudioListener.Pause);
     }
 
@@ -118,7 +118,7 @@ public sealed class DialogContentTests : IDisposable
         var lost = world.Manager.myLostGui!;
         Assert.Equal(LostGui.RetryMissionText, lost.myRetry!.Value);
         Assert.True(lost.myBTAbortMission!.ActiveSelf);
-        Assert.Same(lost.myRetry.Transform.Parent!.GameObject, UiSystem.Current.SelectedObject);
+        Assert.Same(lost.myRetry.Transform.Parent!.GameObject, UISystem.Current.SelectedObject);
     }
 
     [Fact]

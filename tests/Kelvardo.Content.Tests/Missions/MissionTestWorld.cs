@@ -3,7 +3,7 @@ using Kelvardo.Content.Cars;
 using Kelvardo.Content.Gui;
 using Kelvardo.Content.Missions;
 using Kelvardo.Content.Prefabs;
-using Kelvardo.Content.Ui;
+using Kelvardo.Content.UI;
 using Kelvardo.Content.World;
 using Kelvardo.Content.World.Placement;
 using Kelvardo.Engine.Assets;
@@ -111,7 +111,7 @@ public sealed class MissionTestWorld : IDisposable
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(3200f, 1f, 3200f);
-        box.Material = Scenes.TestTrackScene.Asphalt;
+        box.Material = Content.Scenes.TestTrackScene.Asphalt;
 
         var camera = DrivingSceneParts.CreateGameCamera();
         HudContent.AttachTo(camera.GameObject);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kelvardo.Content.DrivingScreen;
 using Kelvardo.Content.Gui;
 using Kelvardo.Content.Missions;
-using Kelvardo.Content.Ui;
+using Kelvardo.Content.UI;
 using Kelvardo.Engine.Assets;
 using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.Core;

@@ -3,7 +3,6 @@ using Kelvardo.Content.Traffic;
 using Kelvardo.Content.World;
 using Kelvardo.Content.World.Geometry;
 using Kelvardo.Content.World.Roads;
-using Kelvardo.Content.World.Traffic;
 
 namespace Kelvardo.Content.Tests.Traffic;
 
@@ -38,7 +37,7 @@ public sealed class RoutePlanTests
         Assert.True(town.Count(n => n.CanStartHere) * CarSpawnManagerNodes >= town.Count);
     }
 
-    private const int CarSpawnManagerNodes = Kelvardo.Game.World.CarSpawnManager.NodesPerCar;
+    private const int CarSpawnManagerNodes = Kelvardo.Game.Traffic.CarSpawnManager.NodesPerCar;
 
     [Fact]
     public void A_node_is_reached_within_about_half_the_gap_to_its_neighbours_and_never_farther_than_the_layout_says()

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Kelvardo.Content.Cars;
+using Kelvardo.Content.Props;
 using Kelvardo.Content.Traffic;
 using Kelvardo.Content.World.Geometry;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Game.Traffic;
 using Kelvardo.Game.Vehicle;
 using Kelvardo.Game.World;
 

@@ -1,4 +1,4 @@
-using Kelvardo.Content.Traffic;
+using Kelvardo.Game.Traffic;
 
 namespace Kelvardo.Content.Tests.Traffic;
 
@@ -35,6 +35,6 @@ public sealed class TrafficDrivingTests : IClassFixture<TrafficWorld>
         Assert.True(speedSum / carFrames > 7.0, $"awake cars averaged {speedSum / carFrames:0.0} m/s");
         int moved = awake.Count(c => c.currentCheck != startNode[c] || !c.GameObject.ActiveSelf);
         Assert.True(moved >= awake.Count * 0.9, $"{awake.Count - moved} of {awake.Count} cars never reached a node");
-        Assert.Equal(0, RoamRunner.CarsAwake() - world.Cars.Count(c => c.GameObject.ActiveInHierarchy));
+        Assert.Equal(0, TrafficCensus.CarsAwake() - world.Cars.Count(c => c.GameObject.ActiveInHierarchy));
     }
 }

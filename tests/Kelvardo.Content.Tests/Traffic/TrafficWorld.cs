@@ -9,6 +9,7 @@ using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Scenes;
 using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
+using Kelvardo.Game.Traffic;
 using Kelvardo.Game.World;
 
 namespace Kelvardo.Content.Tests.Traffic;

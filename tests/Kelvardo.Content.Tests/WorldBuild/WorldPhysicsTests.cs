@@ -3,8 +3,10 @@ using Kelvardo.Content.World;
 using Kelvardo.Content.World.Geometry;
 using Kelvardo.Content.World.Roads;
 using Kelvardo.Content.WorldBuild;
+using Kelvardo.Content.WorldBuild.BridgesAndTunnel;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
+using Kelvardo.Game.World;
 
 namespace Kelvardo.Content.Tests.WorldBuild;
 

@@ -1,7 +1,10 @@
 using Kelvardo.Content.WorldBuild;
+using Kelvardo.Content.WorldBuild.Land;
+using Kelvardo.Content.WorldBuild.Places;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;
+using Kelvardo.Game.World;
 
 namespace Kelvardo.Content.Tests.WorldBuild;
 

@@ -59,7 +59,7 @@ public sealed class FrameOrderTests : HeadlessTest
         Runtime.Physics = stages;
         Runtime.Gui = stages;
         Runtime.Presenter = stages;
-        Runtime.UiCanvas = new Stage("UiCanvas");
+        Runtime.UICanvas = new Stage("UICanvas");
         Runtime.Audio = new Stage("Audio");
         Spawn<Probe>("p");
         Assert.Equal(["p.Awake", "p.OnEnable"], Journal.All);
@@ -75,7 +75,7 @@ public sealed class FrameOrderTests : HeadlessTest
         Assert.Equal(
             [
                 "p.FixedUpdate", "Physics.Step", "p.Update", "p.Invoke", "p.Coroutine", "p.LateUpdate",
-                "Presenter.DrawCameras", "UiCanvas.Run", "Presenter.DrawCanvases", "Presenter.BeginGui",
+                "Presenter.DrawCameras", "UICanvas.Run", "Presenter.DrawCanvases", "Presenter.BeginGui",
                 "Gui.Begin", "p.OnGUI", "Gui.End", "Presenter.EndGui", "Audio.Run", "Presenter.Present",
                 "p.EndOfFrame",
             ],
@@ -85,7 +85,7 @@ public sealed class FrameOrderTests : HeadlessTest
     [Fact]
     public void A_failing_stage_or_callback_is_logged_and_the_frame_goes_on()
     {
-        Runtime.UiCanvas = new Throwing();
+        Runtime.UICanvas = new Throwing();
         var counter = Spawn<UpdateCounter>("counter");
         Spawn<ThrowsInUpdate>("bad");
 

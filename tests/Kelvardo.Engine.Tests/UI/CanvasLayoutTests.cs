@@ -6,7 +6,7 @@ using Kelvardo.Engine.UI;
 
 namespace Kelvardo.Engine.Tests.UI;
 
-public sealed class CanvasLayoutTests : UiTest
+public sealed class CanvasLayoutTests : UITest
 {
     [Theory]
     [InlineData(1280, 720, 0f, 1.6f, 800f, 450f)]

@@ -5,7 +5,7 @@ using Kelvardo.Engine.UI;
 
 namespace Kelvardo.Engine.Tests.UI;
 
-public sealed class ImageAndTextTests : UiTest
+public sealed class ImageAndTextTests : UITest
 {
     private static readonly Texture2D Atlas = new("atlas", 64, 32);
 

@@ -5,7 +5,7 @@ using Kelvardo.Engine.UI;
 
 namespace Kelvardo.Engine.Tests.UI;
 
-public sealed class NavigationTests : UiTest
+public sealed class NavigationTests : UITest
 {
     private readonly List<string> clicks = new();
 

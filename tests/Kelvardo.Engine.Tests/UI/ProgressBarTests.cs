@@ -3,7 +3,7 @@ using Kelvardo.Engine.UI;
 
 namespace Kelvardo.Engine.Tests.UI;
 
-public sealed class ProgressBarTests : UiTest
+public sealed class ProgressBarTests : UITest
 {
     [Fact]
     public void The_fill_moves_towards_the_value_at_the_bar_speed_even_when_paused()

@@ -4,7 +4,7 @@ using Kelvardo.Engine.UI;
 
 namespace Kelvardo.Engine.Tests.UI;
 
-public sealed class SliderTests : UiTest
+public sealed class SliderTests : UITest
 {
     /// <summary>A slider over x 100..300 at y 100..120 with a fill area, 0..10.</summary>
     private Slider NewSlider(List<float> values, SliderDirection direction = SliderDirection.LeftToRight, bool whole = false)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Curves;
 using Kelvardo.Engine.Diagnostics;
@@ -78,6 +79,53 @@ public class CarSettingsTests
             (0.7f, true, 0.6f, true, 0.5f, true, 0.3f, false, 0.2f),
             (t.MaxHandbrakeRatio, t.TractionControl, t.TractionControlRatio, t.BrakeAssist, t.BrakeAssistRatio,
                 t.SteeringLimit, t.SteeringLimitRatio, t.SteeringAssist, t.SteeringAssistRatio));
+    }
+
+    // Full throttle with a little steer, a hard brake, the handbrake in a turn, then reverse: seconds of each.
+    private static readonly (float Throttle, float Brake, float Handbrake, float Steer, float Seconds)[] Manoeuvres =
+    [
+        (1f, 0f, 0f, 0.2f, 4f),
+        (0f, 1f, 0f, 0f, 1.5f),
+        (0.6f, 0f, 1f, -0.8f, 1.5f),
+        (-1f, 0f, 0f, 0.4f, 2f),
+    ];
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_asset_drives_exactly_as_the_engines_own_car(bool aidsAndRatioModes)
+    {
+        var engine = Drive(null, aidsAndRatioModes);
+        var asset = Drive(new CarSettings(), aidsAndRatioModes);
+
+        Assert.Equal(engine, asset);
+    }
+
+    // Where the car is and how fast it goes after each manoeuvre, on flat ground from a standstill.
+    private static List<(Vector3 Position, float Speed)> Drive(CarSettings? settings, bool aidsAndRatioModes)
+    {
+        using var f = new DrivingFixture();
+        f.Ground();
+        var car = f.Car(new Vector3(0f, 0.5f, 0f), controller: false);
+        if (aidsAndRatioModes && settings is not null)
+        {
+            settings.brakeMode = settings.handbrakeMode = (int)BrakeMode.Ratio;
+            settings.tractionControl = settings.brakeAssist = settings.steeringLimit = true;
+        }
+        settings?.ApplySettings(car);
+        if (aidsAndRatioModes && settings is null)
+        {
+            car.Tuning.BrakeMode = car.Tuning.HandbrakeMode = BrakeMode.Ratio;
+            car.Tuning.TractionControl = car.Tuning.BrakeAssist = car.Tuning.SteeringLimit = true;
+        }
+        var trace = new List<(Vector3, float)>();
+        foreach (var m in Manoeuvres)
+        {
+            (car.Throttle, car.Brake, car.Handbrake, car.Steer) = (m.Throttle, m.Brake, m.Handbrake, m.Steer);
+            f.Host.RunFrames((int)MathF.Round(m.Seconds * 50f));
+            trace.Add((car.Transform.Position, car.Speed));
+        }
+        return trace;
     }
 
     [Fact]

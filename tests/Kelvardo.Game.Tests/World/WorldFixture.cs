@@ -8,6 +8,7 @@ using Kelvardo.Engine.Scenes;
 using Kelvardo.Engine.Settings;
 using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Core;
+using Kelvardo.Game.Traffic;
 using Kelvardo.Game.World;
 
 namespace Kelvardo.Game.Tests.World;

@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Content.World.Land;
 
 /// <summary>Seeded 2-D value noise on an integer lattice with quintic fades; no tables, no state.</summary>

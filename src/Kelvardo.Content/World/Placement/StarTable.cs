@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Content.World.Placement;
 
 /// <summary>The ten bonus stars, off the missions' ways, each worth the detour.</summary>

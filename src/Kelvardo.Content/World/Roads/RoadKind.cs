@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Content.World.Roads;
 
 public enum RoadKind

@@ -1,4 +1,3 @@
-
 namespace Kelvardo.Game.Vehicle.Hooks;
 
 /// <summary>

@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kelvardo.Content.Scenes;
+using Kelvardo.Content.Traffic;
+using Kelvardo.Content.World;
+using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
+using Kelvardo.Engine.Hosting;
+using Kelvardo.Engine.Scenes;
+using Kelvardo.Engine.Vehicles;
+using Kelvardo.Game.Autoplay;
+using Kelvardo.Game.Core;
+using Kelvardo.Game.Missions;
+using Kelvardo.Game.Traffic;
+using Kelvardo.Game.Vehicle;
+
+namespace Kelvardo;
+
+/// <summary>
+/// The command line's --headless --roam SECONDS: the game scene with its traffic, the player's
+/// car driven by the scripted driver along the traffic routes (no mission zones, a full tank), timed after a warm-up. The last
+/// line says how much faster than real time it ran, the fewest computer cars awake at any
+/// moment of the run (counted once a second) and how many bytes each frame allocated; the line
+/// before it gives the fewest, the average and the most.
+/// </summary>
+internal static class RoamRun
+{
+    public const float WarmUpSeconds = 10f;
+
+    /// <summary>Object distance used when no quality manager set one.</summary>
+    public const float FallbackObjectDistance = 400f;
+
+    /// <summary>The player's pace on the roam: a brisk patrol, not a chase.</summary>
+    public static readonly DrivingStyle Patrol = DrivingStyle.GoodPlayer with { TopSpeed = 20f };
+
+    public static int Run(HeadlessHost host, float seconds, TextWriter output, string? scene = null)
+    {
+        scene ??= SceneNames.FreeFlight;
+        if (!(seconds > 0f) || !float.IsFinite(seconds))
+        {
+            Log.Error($"Roam: {seconds} s is not a duration");
+            return 1;
+        }
+        if (!SceneManager.Exists(scene))
+        {
+            Log.Error($"Roam: scene not found: {scene}");
+            return 1;
+        }
+        host.LoadScene(scene);
+        float pulseTime = Config.refreshObjectQualityTime;
+        KeepDriving();
+        host.RunFrame();
+        PutAwayMissionZones();
+        var dashboard = GameObject.FindFirstObjectByType<ToolBoard>();
+        // No quality manager moves the pulse's clock: give the pulse and the distance ourselves.
+        var pulse = Config.refreshObjectQualityTime == pulseTime ? new Pulse() : null;
+        if (Config.ObjectDistance <= 0f) Config.ObjectDistance = FallbackObjectDistance;
+
+        var player = GameObject.Find(AIMain.PlayerName);
+        var physics = player?.GetComponent<VehiclePhysics>();
+        if (player is null || physics is null)
+        {
+            Log.Error("Roam: the scene has no player car");
+            return 1;
+        }
+        var driver = player.GetComponent<AutoDriver>() ?? player.AddComponent<AutoDriver>();
+        driver.car = player.Transform;
+        driver.physics = physics;
+        driver.style = Patrol;
+        float length = (seconds + WarmUpSeconds) * Patrol.TopSpeed * 1.5f + 2000f;
+        driver.Follow(new DrivingPath(RouteWay.Along(WorldLayout.Default.RouteChains, player.Transform.Position, length), Patrol, stopAtEnd: false));
+
+        int warmUp = (int)MathF.Ceiling(WarmUpSeconds / host.Options.FrameTime);
+        for (int i = 0; i < warmUp; i++) Frame(host, pulse, dashboard);
+
+        int frames = (int)MathF.Ceiling(seconds / host.Options.FrameTime);
+        int perSecond = Math.Max(1, (int)MathF.Round(1f / host.Options.FrameTime));
+        long awakeSum = 0;
+        int samples = 0;
+        int fewest = int.MaxValue, most = 0;
+        var clock = Stopwatch.StartNew();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            Frame(host, pulse, dashboard);
+            if (i % perSecond != 0) continue;
+            int awake = TrafficCensus.CarsAwake();
+            awakeSum += awake;
+            fewest = Math.Min(fewest, awake);
+            most = Math.Max(most, awake);
+            samples++;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        clock.Stop();
+
+        double simulated = frames * (double)host.Options.FrameTime;
+        double wall = clock.Elapsed.TotalSeconds;
+        var c = CultureInfo.InvariantCulture;
+        if (samples == 0) fewest = 0;
+        output.WriteLine(string.Format(c, "roam: cars awake fewest {0}, average {1:0.0}, most {2} ({3} samples, one a second)",
+            fewest, samples > 0 ? awakeSum / (double)samples : 0.0, most, samples));
+        output.WriteLine(string.Format(c, "roam: simulated {0:0.0} s in {1:0.00} s wall ({2:0.0} x real time), cars awake {3}, allocated {4:0} B/frame",
+            simulated, wall, simulated / Math.Max(wall, 1e-9), fewest, allocated / (double)frames));
+        return 0;
+    }
+
+    private static void Frame(HeadlessHost host, Pulse? pulse, ToolBoard? dashboard)
+    {
+        pulse?.Before(host.Options.FrameTime);
+        KeepDriving();
+        // The patrol car is kept fuelled: a refuel stop is an interlude, not driving.
+        if (dashboard is not null) dashboard.FillFuelCL = 1f;
+        host.RunFrame();
+        pulse?.After();
+    }
+
+    // A patrol, not a mission: driving through a start zone would begin one, and traffic keeps
+    // off the roads during missions.
+    private static void PutAwayMissionZones()
+    {
+        var missions = MissionManager.instance;
+        if (!missions.IsAlive()) return;
+        foreach (var zone in missions!.allMission)
+        {
+            if (zone.IsAlive()) zone.GameObject.SetActive(false);
+        }
+    }
+
+    // The roam is driving from the first frame: no intro, no briefing.
+    private static void KeepDriving()
+    {
+        if (Config.Step != Config.stepInGame) Config.Step = Config.stepInGame;
+    }
+
+    /// <summary>The once-a-second refresh pulse, for a scene without a quality manager.</summary>
+    private sealed class Pulse
+    {
+        private float time = 1f;
+
+        public void Before(float frameTime)
+        {
+            time += frameTime;
+            if (time < 1f) return;
+            time = 0f;
+            Config.refreshObjectQuality = true;
+        }
+
+        public void After() => Config.refreshObjectQuality = false;
+    }
+}
