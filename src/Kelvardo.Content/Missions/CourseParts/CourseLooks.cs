@@ -1,4 +1,4 @@
-using Kelvardo.Content.Traffic;
+using Kelvardo.Content.WorldBuild.Shared;
 using Kelvardo.Engine.Rendering;
 
 namespace Kelvardo.Content.Missions.CourseParts;

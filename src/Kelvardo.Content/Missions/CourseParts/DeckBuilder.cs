@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kelvardo.Content.Traffic;
+using Kelvardo.Content.WorldBuild.Shared;
 using Kelvardo.Content.World.Placement;
 using Kelvardo.Content.WorldBuild;
 using Kelvardo.Engine.Core;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kelvardo.Content.Traffic;
+using Kelvardo.Content.WorldBuild.Shared;
 using Kelvardo.Content.World.Placement;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;

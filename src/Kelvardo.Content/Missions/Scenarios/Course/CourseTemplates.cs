@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvardo.Content.Missions.CourseParts;
 using Kelvardo.Content.World.Placement;
-using Kelvardo.Content.WorldBuild;
+using Kelvardo.Content.WorldBuild.Shared;
 using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;

@@ -1,12 +1,10 @@
 using Kelvardo.Content.Missions.CourseParts;
-using Kelvardo.Content.World.Placement;
 using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Missions;
-using Kelvardo.Game.Missions.Scenarios.Course;
 using Kelvardo.Game.Missions.Scenarios.Race;
-using Kelvardo.Game.World;
+using Kelvardo.Game.Traffic;
 
 namespace Kelvardo.Content.Missions.Scenarios.Race;
 

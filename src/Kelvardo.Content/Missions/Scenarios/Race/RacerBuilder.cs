@@ -5,7 +5,7 @@ using Kelvardo.Engine.Assets;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Vehicle;
-using Kelvardo.Game.World;
+using Kelvardo.Game.Traffic;
 
 namespace Kelvardo.Content.Missions.Scenarios.Race;
 

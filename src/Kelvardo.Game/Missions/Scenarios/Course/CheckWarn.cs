@@ -3,7 +3,7 @@ using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions.Scenarios.Race;
-using Kelvardo.Game.World;
+using Kelvardo.Game.Traffic;
 
 namespace Kelvardo.Game.Missions.Scenarios.Course;
 

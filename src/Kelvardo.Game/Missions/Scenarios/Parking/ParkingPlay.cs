@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvardo.Engine.Core;
 using Kelvardo.Game.Autoplay;
-using Kelvardo.Game.World;
+using Kelvardo.Game.Traffic;
 
 namespace Kelvardo.Game.Missions.Scenarios.Parking;
 

@@ -5,7 +5,7 @@ using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions.Scenarios.Course;
 using Kelvardo.Game.UI;
-using Kelvardo.Game.World;
+using Kelvardo.Game.Traffic;
 
 namespace Kelvardo.Game.Missions.Scenarios.Race;
 

@@ -1,4 +1,4 @@
-using Kelvardo.Game.World;
+using Kelvardo.Game.Traffic;
 
 namespace Kelvardo.Game.Missions.Scenarios.Race;
 
