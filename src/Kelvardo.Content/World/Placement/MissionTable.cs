@@ -49,8 +49,8 @@ public static class MissionTable
 
             // 2: a cone course from town, across the fields and over the ring road, up Signal Hill to the helipad.
             Cones(k, 2, "Offroad shortcut to the Signal Hill helipad", k.Kerb("Elm Avenue", (-200, 22), (-200, -100)),
-                (-200, -10), (-200, -120), (-200, -232), (-245, -290), (-310, -350), (-370, -410), (-425, -470),
-                (-455, -540), (-480, -620), (-488, -700), (-472, -762)),
+                (-200, -10), (-200, -120), (-200, -232), (-245, -290), (-310, -350), (-370, -410), (-440, -505),
+                (-480, -620), (-488, -700), (-472, -762)),
 
             // 3: follow the chopper from North Town over Mill Bridge to the old factory.
             Helicopter(k, 3, "Follow the chopper to the secret meeting", k.Kerb("Bridge Lane", (-160, 925), (-160, 1000)),
@@ -83,10 +83,10 @@ public static class MissionTable
             // 9: guard dogs in the walled estate.
             Herding(k),
 
-            // 10: the tuned car on a long road course with grass margins: west, up the valley, through the woods to North Town.
-            Grass(k, 10, "Street racers offroad, tuned car", k.Ring(206f, clockwise: true), TunedSpeed,
-                (-584, -285), (-648, 50), (-955, 62), (-1000, 100), (-915, 330), (-990, 640), (-780, 925), (-600, 950),
-                (-460, 960), (-260, 960), (-260, 1040), (-160, 1040), (90, 1075), (230, 1095), (335, 1118)),
+            // 10: the tuned car up the Valley Road and along the Woods Road into North Town, grass
+            // either side all the way.
+            Grass(k, 10, "Street racers offroad, tuned car", k.Kerb("Valley Road", (-924, 185), (-915, 330)), TunedSpeed,
+                (-915, 330), (-950, 480), (-990, 640), (-930, 800), (-780, 925), (-600, 950), (-460, 960)),
 
             // 11: the long high bridge over the gorge, racers coming the other way.
             Dodge11(k),
@@ -121,8 +121,8 @@ public static class MissionTable
 
             // 16: a cone course across the farmland to the gang boss at the quarry office.
             Cones(k, 16, "New intel: get to the gang boss", k.Kerb("Farm Road", (60, -962), (300, -950)),
-                (80, -975), (150, -1000), (270, -1005), (380, -998), (495, -975), (560, -1040), (640, -1010), (620, -930),
-                (530, -900), (480, -840), (530, -790), (595, -760), (575, -690), (610, -630), (662, -590), (704, -577)),
+                (80, -975), (150, -1000), (270, -1005), (380, -998), (495, -975), (535, -915), (512, -862), (545, -800),
+                (560, -740), (590, -672), (615, -630), (660, -618), (695, -600), (705, -572)),
 
             // 17: the gang boss drives from the quarry to the airport.
             Tail(k, 17, "Tail the gang boss to the airport", k.Kerb("Quarry Track", (703, -520), (700, -440)),
@@ -151,9 +151,10 @@ public static class MissionTable
                 k.Kerb("West Road", (-722, 46), (-648, 50)),
                 (-648, 50), (-300, 50), (200, 50), (200, 150), (202, 182)),
 
-            // 22: the tuned car round the ring to the Signal Hill helipad, grass either side.
-            Grass(k, 22, "To the helipad, tuned car", k.Ring(12f, clockwise: true), TunedSpeed,
-                (600, -250), (0, -650), (-460, -460), (-522, -525), (-515, -630), (-472, -752)),
+            // 22: the tuned car along the ring's south side and up the hill road to the Signal Hill
+            // helipad, grass either side.
+            Grass(k, 22, "To the helipad, tuned car", k.Ring(-80f, clockwise: true), TunedSpeed,
+                (-460, -460), (-522, -525), (-515, -630), (-472, -752)),
 
             // 23: escort the chopper from the terminal over the ridge to Eastvale.
             Helicopter(k, 23, "Chopper escort over the ridge", k.Kerb("Terminal Road", (905, 126), (770, 128)),
@@ -170,8 +171,8 @@ public static class MissionTable
 
             // 25: offroad back into town, to the bank.
             Cones(k, 25, "Offroad back to the city, to the bank", k.Kerb("Industrial Road", (640, -368), (498, -418)),
-                (610, -395), (600, -470), (530, -505), (450, -460), (410, -380), (350, -300), (335, -200), (300, -150),
-                (200, -150), (100, -150), (100, -60), (76, -48)),
+                (610, -395), (560, -452), (470, -472), (415, -390), (350, -300), (335, -200), (300, -150),
+                (200, -150), (113, -150), (100, -137), (100, -75), (88, -56), (76, -48)),
 
             // 26: bank robbers flee from the bank in three directions.
             Takedown(k, 26, "Apprehend the bank robbers", k.Kerb("Market Street", (30, -50), (100, -50)), [],
@@ -215,7 +216,7 @@ public static class MissionTable
                 [Places.PlaceTable.Ramps.First(r => r.Name == "Scrub Jump")]),
 
             // 32: deliver the gangster to the main police station, ramps on the way.
-            Grass(k, 32, "Deliver the gangster to the police station", k.Ring(138f, clockwise: true), 0f,
+            Grass(k, 32, "Deliver the gangster to the police station", k.Ring(120f, clockwise: true), 0f,
                 (-113, 640), (-100, 250), (-100, 50), (-150, 50), (-150, 70)) with
             {
                 Ramps =
@@ -225,10 +226,11 @@ public static class MissionTable
                 ],
             },
 
-            // 33: offroad from the ring to the North Police Department, over North Bridge.
+            // 33: offroad from the ring across the northern fields, onto North Road and over North
+            // Bridge to the North Police Department.
             Cones(k, 33, "Offroad to the North Police Department", k.Ring(52f, clockwise: false),
-                (380, 530), (330, 620), (250, 640), (190, 700), (100, 712), (10, 738), (-80, 730), (-132, 718), (-150, 772),
-                (-163, 830), (-190, 862), (-210, 896)),
+                (380, 530), (330, 620), (250, 645), (170, 690), (60, 700), (-40, 690), (-100, 685), (-125, 690), (-136, 708),
+                (-142, 729), (-154, 777), (-164, 823), (-165, 846), (-190, 866), (-210, 896)),
 
             // 34: the police race from the south-west ring to North Town.
             Race(k, 34, "Police race to North Town", k.Ring(229f, clockwise: true),

@@ -115,23 +115,36 @@ public sealed class PlacementKit
     /// <summary>
     /// Gates for a course laid through corner points: one at every corner, turned half way between
     /// the legs, more on the legs so none is farther than <paramref name="maxSpacing"/> from the next,
-    /// and the last <paramref name="runIn"/> metres short of the end, where the finish waits.
+    /// and the last <paramref name="runIn"/> metres (along the course) short of its end, where the
+    /// finish waits.
     /// </summary>
     public IReadOnlyList<GatePoint> CornerGates((float X, float Z)[] course, float maxSpacing, float width, float runIn)
     {
         var p = course.Select(c => new Vector2(c.X, c.Z)).ToArray();
+        var stations = Polyline.Stations(p);
+        float last = MathF.Max(1f, stations[^1] - runIn);
         var gates = new List<GatePoint>();
-        for (int i = 0; i + 1 < p.Length; i++)
+        float previous = 0f;
+        void Leg(float to)
         {
-            var d = Vector2.Normalize(p[i + 1] - p[i]);
-            bool last = i + 2 == p.Length;
-            var end = last ? p[i + 1] - d * runIn : p[i + 1];
-            float length = Vector2.Distance(p[i], end);
-            int legs = Math.Max(1, (int)MathF.Ceiling(length / maxSpacing));
-            for (int k = 1; k < legs; k++) gates.Add(Gate(p[i] + (end - p[i]) * (k / (float)legs), Ground.Heading(d), width));
-            float heading = last ? Ground.Heading(d) : Ground.Heading(d + Vector2.Normalize(p[i + 2] - p[i + 1]));
-            gates.Add(Gate(end, heading, width));
+            int legs = Math.Max(1, (int)MathF.Ceiling((to - previous) / maxSpacing));
+            for (int k = 1; k < legs; k++)
+            {
+                float s = previous + (to - previous) * k / legs;
+                gates.Add(Gate(Polyline.PointAt(p, stations, s), Ground.Heading(Polyline.TangentAt(p, stations, s)), width));
+            }
+            previous = to;
         }
+        for (int i = 1; i + 1 < p.Length; i++)
+        {
+            // A corner too near the last gate is left to it.
+            if (stations[i] > last - 10f) break;
+            Leg(stations[i]);
+            var bisector = Vector2.Normalize(p[i] - p[i - 1]) + Vector2.Normalize(p[i + 1] - p[i]);
+            gates.Add(Gate(p[i], Ground.Heading(bisector), width));
+        }
+        Leg(last);
+        gates.Add(Gate(Polyline.PointAt(p, stations, last), Ground.Heading(Polyline.TangentAt(p, stations, last)), width));
         return gates;
     }
 

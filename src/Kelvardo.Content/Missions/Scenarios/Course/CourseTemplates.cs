@@ -65,6 +65,13 @@ internal static class CourseTemplates
 
         var noGo = new GameObject("NoGo", root.Transform).Transform;
         foreach (var area in placement.NoGo) NoGoBuilder.Build(noGo, sites, area);
+
+        // Ramps of the course's own; those of the world are there already.
+        var ramps = new GameObject("Ramps", root.Transform).Transform;
+        foreach (var ramp in placement.Ramps)
+        {
+            if (!sites.Layout.Ramps.Any(r => r.Name == ramp.Name)) KickerBuilder.Build(ramps, sites, ramp);
+        }
         return root;
     }
 

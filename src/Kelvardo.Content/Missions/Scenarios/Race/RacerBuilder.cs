@@ -11,19 +11,26 @@ namespace Kelvardo.Content.Missions.Scenarios.Race;
 
 /// <summary>
 /// The computer racers: traffic cars in racing colours with the autopilot, each tuned to a pace of
-/// its own, driving a route of nodes that offer both lanes of the road, so each keeps to the lane
-/// it is in. The route runs on past the finish line, so every racer crosses it at speed.
+/// its own, each on a route of nodes along the lane it starts in, so none cuts across another. The
+/// route runs on past the finish line, so every racer crosses it at speed.
 /// </summary>
 internal static class RacerBuilder
 {
-    /// <summary>What makes one racer: its car (a "traffic/Car" number), its paint and its top speed, m/s.</summary>
-    public sealed record Racer(int Car, Color Paint, float TopSpeed);
+    /// <summary>What makes one racer: its car (a "traffic/Car" number), its paint, its top speed (m/s) and its lane.</summary>
+    public sealed record Racer(int Car, Color Paint, float TopSpeed, bool InKerbLane);
 
     /// <summary>Metres between route nodes; a node counts as reached from its default 20 m, so the car always aims well ahead.</summary>
     public const float NodeSpacing = 25f;
 
     /// <summary>The route goes on this far past its last point, straight.</summary>
     public const float RunOut = 80f;
+
+    /// <summary>Sideways grip the racers take their bends with, m/s² (speed² = grip × radius), and the braking they plan with.</summary>
+    public const float BendGrip = 6.5f;
+    public const float Braking = 4f;
+
+    /// <summary>A racer never slows below this for a bend, m/s.</summary>
+    private const float SlowestBend = 8f;
 
     public static AIMain Build(Transform parent, MissionSites sites, CarRoute placement, Racer racer, AIChecks firstNode)
     {
@@ -37,31 +44,83 @@ internal static class RacerBuilder
         var brain = car.AddComponent<AIMain>();
         brain.firstCheck = firstNode;
         brain.modeCourse = 1;
+        brain.logMe = Kelvardo.Game.Core.Config.DEBUG;
         car.GetComponent<CarPaint>()?.SetColor(new Vector4(racer.Paint.R, racer.Paint.G, racer.Paint.B, 1f));
         return brain;
     }
 
-    /// <summary>The route's nodes under <paramref name="parent"/>, linked in order; the first is returned.</summary>
-    public static AIChecks? Route(Transform parent, MissionSites sites, IReadOnlyList<Vector3> way, float laneWidth)
+    /// <summary>
+    /// The route's nodes under <paramref name="parent"/>, linked in order, <paramref name="aside"/>
+    /// metres to the left of the way (a lane of its own); the first is returned.
+    /// </summary>
+    public static AIChecks? Route(Transform parent, MissionSites sites, IReadOnlyList<Vector3> way, float aside)
     {
-        var points = Resample(way);
+        var points = Resample(Offset(way, aside));
+        var limits = BendLimits(points);
         AIChecks? first = null, previous = null;
         for (int i = 0; i < points.Count; i++)
         {
-            var p = points[i];
-            var d = points[Math.Min(i + 1, points.Count - 1)] - points[Math.Max(i - 1, 0)];
-            var flat = Vector2.Normalize(new Vector2(d.X, d.Z));
-            var left = new Vector3(-flat.Y, 0f, flat.X);
             var node = new GameObject("Node" + (i + 1), parent);
-            node.Transform.Position = sites.InScene(p);
-            // The lane to the left, for a racer that started there.
-            new GameObject("Left", node.Transform).Transform.Position = sites.InScene(p + left * laneWidth);
+            node.Transform.Position = sites.InScene(points[i]);
             var check = node.AddComponent<AIChecks>();
+            check.maxSpeed = limits[i];
             if (previous is not null) previous.nextId = check;
             first ??= check;
             previous = check;
         }
         return first;
+    }
+
+    private static List<Vector3> Offset(IReadOnlyList<Vector3> way, float aside)
+    {
+        var result = new List<Vector3>(way.Count);
+        for (int i = 0; i < way.Count; i++)
+        {
+            var d = way[Math.Min(i + 1, way.Count - 1)] - way[Math.Max(i - 1, 0)];
+            var flat = new Vector2(d.X, d.Z);
+            if (flat.LengthSquared() < 1e-6f || aside == 0f)
+            {
+                result.Add(way[i]);
+                continue;
+            }
+            flat = Vector2.Normalize(flat);
+            result.Add(way[i] + new Vector3(-flat.Y, 0f, flat.X) * aside);
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// How fast a car may arrive at each node: what the bend there allows, lowered further by the
+    /// braking it takes to be slow enough for every bend ahead (0 where nothing limits it).
+    /// </summary>
+    private static float[] BendLimits(List<Vector3> points)
+    {
+        var limits = new float[points.Count];
+        const float open = 1000f;
+        for (int i = 0; i < points.Count; i++)
+        {
+            limits[i] = open;
+            if (i == 0 || i + 1 >= points.Count) continue;
+            var a = points[i] - points[i - 1];
+            var b = points[i + 1] - points[i];
+            var fa = new Vector2(a.X, a.Z);
+            var fb = new Vector2(b.X, b.Z);
+            if (fa.LengthSquared() < 1e-4f || fb.LengthSquared() < 1e-4f) continue;
+            float turn = MathF.Abs(MathF.Atan2(fa.X * fb.Y - fa.Y * fb.X, Vector2.Dot(fa, fb)));
+            if (turn < 1e-3f) continue;
+            float radius = NodeSpacing / turn;
+            limits[i] = MathF.Max(SlowestBend, MathF.Sqrt(BendGrip * radius));
+        }
+        for (int i = points.Count - 2; i >= 0; i--)
+        {
+            float reachable = MathF.Sqrt(limits[i + 1] * limits[i + 1] + 2f * Braking * NodeSpacing);
+            if (reachable < limits[i]) limits[i] = reachable;
+        }
+        for (int i = 0; i < limits.Length; i++)
+        {
+            if (limits[i] >= open) limits[i] = 0f;
+        }
+        return limits;
     }
 
     private static List<Vector3> Resample(IReadOnlyList<Vector3> way)

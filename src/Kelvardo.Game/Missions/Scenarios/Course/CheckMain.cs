@@ -86,6 +86,7 @@ public sealed class CheckMain : Behaviour, IOffenceCounter
     /// <summary>One offence: a cone, the grass or a forbidden mesh.</summary>
     public void TouchCone()
     {
+        if (Config.DEBUG && !isTouchCone) Utils.Log($"course: first offence at {mytime:0.0} s, the car at {player?.Transform.Position}");
         Config.currentScore += 1f;
         isTouchCone = true;
     }

@@ -16,6 +16,6 @@ public sealed class RaceKind : MissionKind
     {
         var race = content.GetComponentInChildren<RaceCheckpoint>();
         int laps = (int)(Config.currentMISSION?.opt1 ?? 1f);
-        return new CoursePlay(race?.firstCheck, null, byRoad: true, laps);
+        return new CoursePlay(race?.firstCheck, null, new CoursePlay.Line(ByRoad: true, CornerCut: 0.5f, KeepLeft: 0f, Pace: float.PositiveInfinity), laps);
     }
 }
