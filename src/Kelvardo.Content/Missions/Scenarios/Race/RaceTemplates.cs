@@ -21,7 +21,7 @@ internal static class RaceTemplates
     // By grid place: beside the player, behind the player, behind the first racer. The slowest
     // starts behind the player and the fastest ahead of the middle one, so no racer runs into the
     // back of another. Front-driven sedans: they run wide when pushed, they do not spin.
-    private static readonly RacerBuilder.Racer[] Field =
+    private static readonly RouteCarBuilder.RouteCar[] Field =
     {
         new(1, new Color(0.95f, 0.75f, 0.05f), 36f, InKerbLane: false),
         new(1, new Color(0.9f, 0.3f, 0.8f), 21f, InKerbLane: true),
@@ -53,14 +53,14 @@ internal static class RaceTemplates
 
         float laneWidth = sites.Layout.Roads.Nearest(new System.Numerics.Vector2(placement.Route[0].X, placement.Route[0].Z)).Road.LaneWidth;
         var routes = new GameObject("Routes", root.Transform).Transform;
-        var kerbLane = RacerBuilder.Route(new GameObject("KerbLane", routes).Transform, sites, placement.Route, 0f);
-        var nextLane = RacerBuilder.Route(new GameObject("NextLane", routes).Transform, sites, placement.Route, laneWidth);
+        var kerbLane = RouteCarBuilder.Route(new GameObject("KerbLane", routes).Transform, sites, placement.Route, 0f);
+        var nextLane = RouteCarBuilder.Route(new GameObject("NextLane", routes).Transform, sites, placement.Route, laneWidth);
         var racers = new List<AIMain>();
         var cars = new GameObject("Racers", root.Transform).Transform;
         for (int i = 0; i < placement.Cars.Count; i++)
         {
             var lane = Field[i % Field.Length].InKerbLane ? kerbLane : nextLane;
-            if (lane is not null) racers.Add(RacerBuilder.Build(cars, sites, placement.Cars[i], Field[i % Field.Length], lane));
+            if (lane is not null) racers.Add(RouteCarBuilder.Build(cars, sites, placement.Cars[i], Field[i % Field.Length], lane));
         }
         controller.AIcars = racers.ToArray();
         return root;

@@ -7,22 +7,23 @@ using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Vehicle;
 using Kelvardo.Game.Traffic;
 
-namespace Kelvardo.Content.Missions.Scenarios.Race;
+namespace Kelvardo.Content.Missions.CourseParts;
 
 /// <summary>
-/// The computer racers: traffic cars in racing colours with the autopilot, each tuned to a pace of
-/// its own, each on a route of nodes along the lane it starts in, so none cuts across another. The
-/// route runs on past the finish line, so every racer crosses it at speed.
+/// The computer cars of a mission that drive a way of their own (racers, a friend to follow):
+/// traffic cars in a paint of their own with the autopilot, each tuned to a pace, on a route of
+/// nodes along the lane it starts in, that slows them before the bends. A racer's route runs on
+/// past the finish line, so it crosses the line at speed.
 /// </summary>
-internal static class RacerBuilder
+internal static class RouteCarBuilder
 {
-    /// <summary>What makes one racer: its car (a "traffic/Car" number), its paint, its top speed (m/s) and its lane.</summary>
-    public sealed record Racer(int Car, Color Paint, float TopSpeed, bool InKerbLane);
+    /// <summary>What makes one such car: its model (a "traffic/Car" number), its paint, its top speed (m/s) and its lane.</summary>
+    public sealed record RouteCar(int Car, Color Paint, float TopSpeed, bool InKerbLane);
 
     /// <summary>Metres between route nodes; a node counts as reached from its default 20 m, so the car always aims well ahead.</summary>
     public const float NodeSpacing = 25f;
 
-    /// <summary>The route goes on this far past its last point, straight.</summary>
+    /// <summary>A racer's route goes on this far past its last point, straight.</summary>
     public const float RunOut = 80f;
 
     /// <summary>Sideways grip the racers take their bends with, m/s² (speed² = grip × radius), and the braking they plan with.</summary>
@@ -32,7 +33,7 @@ internal static class RacerBuilder
     /// <summary>A racer never slows below this for a bend, m/s.</summary>
     private const float SlowestBend = 8f;
 
-    public static AIMain Build(Transform parent, MissionSites sites, CarRoute placement, Racer racer, AIChecks firstNode)
+    public static AIMain Build(Transform parent, MissionSites sites, CarRoute placement, RouteCar racer, AIChecks firstNode)
     {
         var car = Resources.Instantiate(CarPrefabs.TrafficPrefix + racer.Car) ?? new GameObject(placement.Role);
         car.Name = placement.Role;
@@ -51,11 +52,12 @@ internal static class RacerBuilder
 
     /// <summary>
     /// The route's nodes under <paramref name="parent"/>, linked in order, <paramref name="aside"/>
-    /// metres to the left of the way (a lane of its own); the first is returned.
+    /// metres to the left of the way (a lane of its own), running on past its end when
+    /// <paramref name="runOut"/>; the first is returned.
     /// </summary>
-    public static AIChecks? Route(Transform parent, MissionSites sites, IReadOnlyList<Vector3> way, float aside)
+    public static AIChecks? Route(Transform parent, MissionSites sites, IReadOnlyList<Vector3> way, float aside, bool runOut = true)
     {
-        var points = Resample(Offset(way, aside));
+        var points = Resample(Offset(way, aside), runOut);
         var limits = BendLimits(points);
         AIChecks? first = null, previous = null;
         for (int i = 0; i < points.Count; i++)
@@ -123,7 +125,7 @@ internal static class RacerBuilder
         return limits;
     }
 
-    private static List<Vector3> Resample(IReadOnlyList<Vector3> way)
+    private static List<Vector3> Resample(IReadOnlyList<Vector3> way, bool runOut)
     {
         var result = new List<Vector3>();
         if (way.Count == 0) return result;
@@ -143,7 +145,8 @@ internal static class RacerBuilder
             }
             need -= length - t;
         }
-        if (way.Count >= 2)
+        if (way.Count >= 2 && !runOut) result.Add(way[^1]);
+        if (way.Count >= 2 && runOut)
         {
             var end = way[^1];
             var d = end - way[^2];
