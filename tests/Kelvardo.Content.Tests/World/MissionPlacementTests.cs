@@ -291,3 +291,23 @@ public class CourseClearanceTests
         }
     }
 }
+
+public class CourseCrossingTests
+{
+    private static readonly WorldLayout World = WorldLayout.Default;
+
+    // Where a course across country crosses a road, no lamp post or prop stands in its way.
+    [Fact]
+    public void No_street_furniture_stands_in_an_off_road_course()
+    {
+        var furniture = World.Furniture.Lamps.Select(l => l.Position).Concat(World.Furniture.Props.Select(p => p.Position)).ToArray();
+        foreach (var m in World.Missions.Where(m => m.OffRoad))
+        {
+            var line = new List<Vector3> { m.Zone.SpawnStart.Position };
+            line.AddRange(m.Gates.Select(g => g.Position));
+            line.Add(m.Finish!.Value);
+            foreach (var p in furniture)
+                Assert.True(WorldChecks.DistanceToPath(WorldChecks.Flat(p), line) > 6f, $"mission {m.Id} runs into furniture at ({p.X:0}, {p.Z:0})");
+        }
+    }
+}

@@ -108,3 +108,23 @@ public sealed class StarCourseTests : IDisposable
         Assert.Same(course[1], world.Hud.radarTarget);
     }
 }
+
+/// <summary>Mission 31 ends inside the walled hideout: its gate is put out of the way while the mission runs.</summary>
+public sealed class HideoutGateTests : IDisposable
+{
+    private readonly MissionTestWorld world = new(moreScene: () => new GameObject("Hideout_Gate").AddComponent<BoxCollider>());
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void The_gate_is_out_of_the_way_even_for_a_course_launched_as_the_scene_opens()
+    {
+        world.Start(launchMission: 31);
+        var gate = GameObject.FindIncludingInactive("Hideout_Gate")!;
+        Assert.False(gate.ActiveSelf);
+
+        world.Manager.onClickAbortMission();
+        world.Host.RunFrames(3);
+        Assert.True(gate.ActiveSelf);
+    }
+}
