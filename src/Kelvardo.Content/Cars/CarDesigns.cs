@@ -16,8 +16,11 @@ public static class CarDesigns
     public static readonly CarDesign PoliceSedan = new()
     {
         Id = "Car1",
+        DisplayName = "Police Sedan",
         Style = BodyStyle.Sedan,
-        Paint = PoliceBlue,
+        // The paint a new player's car has ("color-r" 124/255, green and blue 0), so the menu,
+        // the garage and the road show the same car before anything is chosen.
+        Paint = new Color(124f / 255f, 0f, 0f),
         HasStripe = true,
         HasLightBar = true,
         Settings = () => new CarSettings
@@ -48,6 +51,7 @@ public static class CarDesigns
     public static readonly CarDesign PoliceSuv = new()
     {
         Id = "Car2",
+        DisplayName = "Police SUV",
         Style = BodyStyle.Suv,
         Length = 4.9f,
         Width = 1.95f,
@@ -99,6 +103,7 @@ public static class CarDesigns
     public static readonly CarDesign PoliceCoupe = new()
     {
         Id = "Car3",
+        DisplayName = "Police Coupe",
         Style = BodyStyle.Coupe,
         Length = 4.5f,
         Width = 1.88f,
@@ -240,7 +245,32 @@ public static class CarDesigns
         },
     };
 
+    /// <summary>The garage's fourth car, promised for a later version: a model on the stage, nothing to drive.</summary>
+    public static readonly CarDesign PoliceInterceptor = TrafficSports with
+    {
+        Id = "Car4",
+        DisplayName = "Interceptor",
+        Paint = new Color(0.04f, 0.05f, 0.07f),
+        Stripe = new Color(0.1f, 0.35f, 0.95f),
+        HasStripe = true,
+        HasLightBar = true,
+        CanPaint = false,
+        ComingLater = true,
+        Settings = () => new CarSettings
+        {
+            curve = ControlCurves.Player,
+            speedRating = 5,
+            tireFriction = 1.2f,
+            maxSteerAngle = 33f,
+            maxDriveForce = 3900f,
+            aeroDownforce = 2.8f,
+        },
+    };
+
     public static readonly IReadOnlyList<CarDesign> Police = [PoliceSedan, PoliceSuv, PoliceCoupe];
+
+    /// <summary>The garage's cars in display order: the three police cars, then the one to come.</summary>
+    public static readonly IReadOnlyList<CarDesign> Showroom = [PoliceSedan, PoliceSuv, PoliceCoupe, PoliceInterceptor];
 
     public static readonly IReadOnlyList<CarDesign> Traffic = [TrafficSedan, TrafficVan, TrafficSports];
 }

@@ -1,10 +1,13 @@
 using Kelvardo.Content.Cars;
 using Kelvardo.Content.DrivingScreen;
 using Kelvardo.Content.Gui;
+using Kelvardo.Content.Menu;
 using Kelvardo.Content.Missions;
 using Kelvardo.Content.Scenery;
 using Kelvardo.Content.Traffic;
+using Kelvardo.Content.Sounds;
 using Kelvardo.Content.UI;
+using Kelvardo.Content.World;
 using Kelvardo.Content.WorldBuild;
 using Kelvardo.Content.WorldBuild.Vegetation;
 using Kelvardo.Engine.Rendering;
@@ -26,7 +29,18 @@ public static class FreeFlightScene
     /// <summary>How far the game camera sees until the quality manager sets its own range.</summary>
     public const float DefaultViewDistance = 600f;
 
-    public static void Register() => SceneManager.Register(Build, SceneNames.FreeFlight);
+    public static void Register()
+    {
+        SceneManager.Register(Build, SceneNames.FreeFlight);
+        SceneManager.RegisterPreparation(SceneNames.FreeFlight, Prepare);
+    }
+
+    // While the menu's loading panel shows: the world's layout and the driving theme, both pure data made once.
+    private static void Prepare()
+    {
+        _ = WorldLayout.Default;
+        _ = MusicClips.DrivingTheme;
+    }
 
     private static void Build()
     {
@@ -58,5 +72,6 @@ public static class FreeFlightScene
         // Progress is saved each time a dialog or the pause menu comes up, and when the game quits.
         var saver = dialogs.Transform.Find(DialogContent.ScreenName)!.GameObject.AddComponent<UIActive>();
         saver.myTool = screen.GuiControl.GetComponent<ToolBoard>();
+        MenuContent.BuildDrivingMusic();
     }
 }

@@ -4,6 +4,7 @@ using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.InputSystem;
 using Kelvardo.Engine.Scenes;
 using Kelvardo.Game.Missions;
+using Kelvardo.Game.Options;
 using Kelvardo.Game.UI;
 
 namespace Kelvardo.Game.Core;
@@ -82,6 +83,7 @@ public sealed class MyGame : Behaviour
             }
         }
         if (Input.BackPressed) OnBackKey();
+        else if (KeyBindings.WasPressed(GameAction.Pause) && Config.Step is Config.stepInGame or Config.stepPause) pauseMenu?.askForPause(true, false);
     }
 
     /// <summary>The back key, by step: leave the result and refuel screens for the menu, leave the briefing, continue after a win, or pause.</summary>

@@ -42,6 +42,15 @@ public static class QualityChoice
         _ => HighText,
     };
 
+    /// <summary>The level's name as the pause menu shows it: "Low", "Normal" or "High".</summary>
+    public static string NameFor(int level) => level switch
+    {
+        Low => "Low",
+        Normal => "Normal",
+        High => "High",
+        _ => level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " (read as High)",
+    };
+
     /// <summary>"low", "normal" or "high", in any case; false for anything else.</summary>
     public static bool TryParse(string? name, out int level)
     {
