@@ -45,7 +45,6 @@ internal static class RouteCarBuilder
         var brain = car.AddComponent<AIMain>();
         brain.firstCheck = firstNode;
         brain.modeCourse = 1;
-        brain.logMe = Kelvardo.Game.Core.Config.DEBUG;
         car.GetComponent<CarPaint>()?.SetColor(new Vector4(racer.Paint.R, racer.Paint.G, racer.Paint.B, 1f));
         return brain;
     }

@@ -33,7 +33,7 @@ public static class MissionTable
     public const float RaceGridRow = 9f;
 
     /// <summary>The star courses' timber decks: wide enough for a car with room to spare, high enough that coming off is a fall.</summary>
-    public const float DeckWidth = 7f;
+    public const float DeckWidth = 8f;
     public const float DeckHeight = 2.5f;
 
     /// <summary>No-go strips flank a deck this far out from its edge, past its fall zone, and this wide.</summary>

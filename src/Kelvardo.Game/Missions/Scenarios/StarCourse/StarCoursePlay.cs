@@ -11,7 +11,7 @@ namespace Kelvardo.Game.Missions.Scenarios.StarCourse;
 internal sealed class StarCoursePlay : MissionPlay
 {
     /// <summary>Off the road, over jumps and along decks: no faster than this, m/s.</summary>
-    public const float CoursePace = 19f;
+    public const float CoursePace = 16f;
 
     private readonly Transform[] markers;
     private readonly Transform? finish;
