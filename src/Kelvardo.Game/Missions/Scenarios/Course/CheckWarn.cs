@@ -35,23 +35,29 @@ public sealed class CheckWarn : Behaviour
     public CheckMain? myCheckmain;
     public RaceCheckpoint? myRace;
 
+    private MeshRenderer? panel;
+
     protected override void Awake()
     {
         colorPerso = new Color(0f, 0.29803923f, 1f, 0.5686275f);
-        var renderer = GetComponent<MeshRenderer>();
-        if (renderer?.Material is { } shared)
+        panel = GetComponent<MeshRenderer>();
+        if (panel?.Material is { } shared)
         {
             thisRenderer = shared.Clone(shared.Name + " (" + Name + ")");
-            renderer.Material = thisRenderer;
+            panel.Material = thisRenderer;
         }
         DelayedSetup();
         color2 = new Color(0f, 0f, 0f, 0f);
-        if (thisRenderer is not null)
-        {
-            thisRenderer.Color = color2;
-            if (TilingX != 1) thisRenderer.TextureScale = TextureScale(TilingX, TilingY);
-        }
+        if (thisRenderer is not null && TilingX != 1) thisRenderer.TextureScale = TextureScale(TilingX, TilingY);
+        Paint(color2);
         stopClignote();
+    }
+
+    // A clear panel is not drawn at all: a large see-through quad still costs its pixels.
+    private void Paint(Color color)
+    {
+        if (thisRenderer is not null) thisRenderer.Color = color;
+        if (panel is not null) panel.Enabled = color.A > 0f;
     }
 
     /// <summary>The panel texture's scale for a gate's tiling: a tiling of 1 high is drawn twice.</summary>
@@ -83,14 +89,14 @@ public sealed class CheckWarn : Behaviour
     {
         isActive = true;
         GameObject.SetActive(true);
-        if (thisRenderer is not null) thisRenderer.Color = colorPerso;
+        Paint(colorPerso);
     }
 
     public void stopClignote()
     {
         isActive = false;
         if (!StayActive) GameObject.SetActive(false);
-        else if (thisRenderer is not null) thisRenderer.Color = color2;
+        else Paint(color2);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -43,18 +43,21 @@ public sealed class CheckWarnTests : IDisposable
     }
 
     [Fact]
-    public void A_gate_is_clear_until_it_is_the_next_to_pass_and_hidden_when_it_does_not_stay()
+    public void A_gate_is_clear_and_undrawn_until_it_is_the_next_to_pass_and_hidden_when_it_does_not_stay()
     {
         var stays = Gate(3, 1);
         var hides = Gate(3, 1, stayActive: false);
 
+        var renderer = stays.GameObject.GetComponent<MeshRenderer>()!;
         Assert.Equal(new Color(0f, 0f, 0f, 0f), stays.thisRenderer!.Color);
+        Assert.False(renderer.Enabled);
         Assert.True(stays.GameObject.ActiveSelf);
         Assert.False(hides.GameObject.ActiveSelf);
 
         stays.startClignote();
         hides.startClignote();
         Assert.Equal(new Color(0f, 0.29803923f, 1f, 0.5686275f), stays.thisRenderer.Color);
+        Assert.True(renderer.Enabled);
         Assert.True(hides.GameObject.ActiveSelf && hides.isActive);
         // Each gate tints its own copy of the shared panel.
         Assert.Same(stays.thisRenderer, stays.GameObject.GetComponent<MeshRenderer>()!.Material);
@@ -64,6 +67,7 @@ public sealed class CheckWarnTests : IDisposable
 
         stays.stopClignote();
         Assert.Equal(new Color(0f, 0f, 0f, 0f), stays.thisRenderer.Color);
+        Assert.False(renderer.Enabled);
         Assert.False(stays.isActive);
     }
 
