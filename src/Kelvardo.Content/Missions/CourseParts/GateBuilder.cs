@@ -53,6 +53,22 @@ internal static class GateBuilder
         return gate;
     }
 
+    /// <summary>A board hung under the gate's beam with a word on it ("START", "FINISH"), read by the car coming to it.</summary>
+    public static void Label(CheckWarn gate, string text)
+    {
+        var board = new GameObject("Board", gate.Transform);
+        board.Transform.LocalPosition = new Vector3(0f, Height * 0.5f - 0.6f, -0.1f);
+        board.AddComponent<MeshFilter>().Mesh = new MeshParts().Box(Vector3.Zero, new Vector3(5f, 1.1f, 0.12f), CourseLooks.White).Build("gate board");
+        board.AddComponent<MeshRenderer>().Material = CourseLooks.Parts;
+        var label = new GameObject("Label", board.Transform);
+        label.Transform.LocalPosition = new Vector3(0f, 0f, -0.1f);
+        var mesh = label.AddComponent<TextMesh>();
+        mesh.Text = text;
+        mesh.FaceCamera = false;
+        mesh.CharacterSize = 0.9f;
+        mesh.Color = CourseLooks.Black;
+    }
+
     /// <summary>The gates of <paramref name="points"/> under <paramref name="parent"/>, each linked to the next and the one before.</summary>
     public static CheckWarn[] Chain(Transform parent, MissionSites sites, IReadOnlyList<GatePoint> points)
     {

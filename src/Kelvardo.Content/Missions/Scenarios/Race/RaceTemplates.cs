@@ -49,7 +49,9 @@ internal static class RaceTemplates
             start.nextCheck = gates[0];
             gates[0].defaultNoMissionEnd = false;
             gates[0].previousCheck = null;
+            GateBuilder.Label(start, "START");
         }
+        if (gates.Length > 0) GateBuilder.Label(gates[^1], "FINISH");
 
         float laneWidth = sites.Layout.Roads.Nearest(new System.Numerics.Vector2(placement.Route[0].X, placement.Route[0].Z)).Road.LaneWidth;
         var routes = new GameObject("Routes", root.Transform).Transform;
