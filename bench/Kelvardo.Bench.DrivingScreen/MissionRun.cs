@@ -22,12 +22,15 @@ internal static class MissionRun
     // The first seconds of a mission build and wake what it needs; they are not measured.
     private const float SettleSeconds = 3f;
 
-    /// <summary>Plays the mission in the window; with <paramref name="shots"/>, saves a picture there every <paramref name="every"/> seconds of the running mission.</summary>
+    /// <summary>
+    /// Plays the mission in the window; with <paramref name="shots"/> a picture of the running
+    /// mission is saved there every <paramref name="every"/> seconds of game time.
+    /// </summary>
     public static int Window(int mission, string? shots = null, float every = 2f)
     {
         if (shots is not null) Directory.CreateDirectory(shots);
-        float nextShot = 0f;
-        float started = -1f;
+        float nextShot = SettleSeconds;
+        int shot = 0;
         var times = new List<double>();
         long bytes = 0;
         int measured = 0;
@@ -44,17 +47,12 @@ internal static class MissionRun
             probe.OnFrame = () =>
             {
                 if (pilot.Finished) Application.Quit();
-                if (shots is not null && Config.MissionStep == Config.mstepInGame && runtime.Presenter is RaylibPresenter presenter)
-                {
-                    if (started < 0f) started = Time.TimeSinceStart;
-                    float t = Time.TimeSinceStart - started;
-                    if (t >= nextShot)
-                    {
-                        presenter.RequestScreenshot(Path.Combine(shots, string.Format(CultureInfo.InvariantCulture, "m{0}-{1:000.0}s.png", mission, t)));
-                        nextShot += every;
-                    }
-                }
                 if (Config.MissionStep != Config.mstepInGame || Time.TimeSinceStart < SettleSeconds) return;
+                if (shots is not null && Time.TimeSinceStart >= nextShot)
+                {
+                    nextShot += every;
+                    Desktop.Current.RequestScreenshot(Path.Combine(shots, string.Format(CultureInfo.InvariantCulture, "mission{0}-{1:000}.png", mission, ++shot)));
+                }
                 if (clock.IsRunning) times.Add(clock.Elapsed.TotalMilliseconds);
                 clock.Restart();
                 long now = GC.GetAllocatedBytesForCurrentThread();

@@ -22,8 +22,7 @@ namespace Kelvardo.Bench.DrivingScreen;
 /// tour [--quality low|normal|high] [--traffic]
 /// curves            (what the colour curves cost, on and off in turns)
 /// alloc [--quality q] (bytes allocated per frame, headless)
-/// mission N [--quality q] [--headless] [--shots DIR [--every S]]   (mission N played by the scripted driver: frame times in the window,
-///                                        a picture every S seconds of the mission into DIR; bytes per frame headless)
+/// mission N [--quality q] [--headless] [--shots DIR [--every S]]   (mission N played by the scripted driver: frame times in the window, bytes per frame headless; pictures every S seconds)
 /// </code>
 /// </summary>
 public static class Program
@@ -65,7 +64,7 @@ public static class Program
             "alloc" => AllocRun.Run(),
             "mission" when args.Length > 1 && int.TryParse(args[1], out int mission) =>
                 Flag(args, "--headless") ? MissionRun.Headless(mission)
-                    : MissionRun.Window(mission, Option(args, "--shots"), Option(args, "--every") is { } every ? float.Parse(every, CultureInfo.InvariantCulture) : 2f),
+                    : MissionRun.Window(mission, Option(args, "--shots"), Option(args, "--every") is { } every ? Float(every) : 2f),
             _ => Usage(),
         };
     }

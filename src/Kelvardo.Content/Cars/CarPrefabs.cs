@@ -61,7 +61,11 @@ public static class CarPrefabs
             var design = CarDesigns.Traffic[i];
             Resources.RegisterTemplate(TrafficPrefix + (i + 1).ToString(CultureInfo.InvariantCulture), () => BuildTrafficCar(design));
         }
+        foreach (var design in CarDesigns.Mission) Resources.RegisterTemplate(MissionVehicleName(design), () => BuildTrafficCar(design));
     }
+
+    /// <summary>The template of one of the missions' own vehicles: "traffic/" + its id.</summary>
+    public static string MissionVehicleName(CarDesign design) => "traffic/" + design.Id;
 
     /// <summary>A player car: layer "Player", driven by <see cref="PlayerController"/>.</summary>
     public static GameObject BuildPlayerCar(CarDesign design)

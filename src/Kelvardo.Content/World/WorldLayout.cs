@@ -36,7 +36,7 @@ public sealed class WorldLayout
         Roads = roads;
         Terrain = terrain;
         Blocks = blocks;
-        Kit = new PlacementKit(roads, terrain);
+        Kit = new PlacementKit(roads, terrain, blocks);
         // The rest is derived on first use, so a caller that needs only the ground does not pay for it.
         missions = new(() => MissionTable.Build(Kit));
         stars = new(() => StarTable.Build(Kit));

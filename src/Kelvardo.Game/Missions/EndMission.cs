@@ -1,6 +1,10 @@
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Game.Core;
+using Kelvardo.Game.Missions.Scenarios.AnimalCrossing;
+using Kelvardo.Game.Missions.Scenarios.Demolition;
+using Kelvardo.Game.Missions.Scenarios.Dodge;
+using Kelvardo.Game.Missions.Scenarios.Helicopter;
 using Kelvardo.Game.Missions.Scenarios.OffCourse;
 using Kelvardo.Game.Missions.Scenarios.Parking;
 using Kelvardo.Game.Missions.Scenarios.StarCourse;
@@ -50,17 +54,28 @@ public sealed class EndMission : Behaviour
         isFin = false;
     }
 
-    // The scenarios that count their result at the finish do it before the win.
+    // The scenario works out its result before the win, by the mission's type.
     private static void ScoreScenario()
     {
-        var mission = GameObject.Find(MissionObjectName);
         switch (Config.currentMISSION?.Type)
         {
             case Config.typeParking:
-                mission?.GetComponent<ParkingMain>()?.MissionOK();
+                GameObject.Find(MissionObjectName)?.GetComponent<ParkingMain>()?.MissionOK();
+                break;
+            case Config.typePedestrian:
+                GameObject.Find(FallBridge.MissionObjectName)?.GetComponent<SanglierMain>()?.MissionOK();
                 break;
             case Config.typeParcours:
-                mission?.GetComponent<ParcoursMain>()?.MissionOK();
+                GameObject.Find(MissionObjectName)?.GetComponent<ParcoursMain>()?.MissionOK();
+                break;
+            case Config.typeFollowMe:
+                GameObject.Find(FollowMeCopter.HelicopterName)?.GetComponent<FollowMeCopter>()?.forceFinish();
+                break;
+            case Config.typeDemolitionCount:
+                GameObject.Find(MissionObjectName)?.GetComponent<DemolitionCount>()?.MissionOK();
+                break;
+            case Config.typeDodge:
+                GameObject.Find(MissionObjectName)?.GetComponent<DodgeMain>()?.MissionOK();
                 break;
         }
     }

@@ -5,15 +5,21 @@ namespace Kelvardo.Game.Missions;
 
 /// <summary>
 /// Fills a start zone's objects to hide during its mission from their names, once the scene
-/// holds them all (the zones are built before the world parts they hide). It wakes with the
-/// scene, before a mission can be launched on the scene's first frame.
+/// holds them all (the zones are built before the world parts they hide).
 /// </summary>
 public sealed class HideByName : Behaviour
 {
     public string[] names = Array.Empty<string>();
 
-    protected override void Awake()
+    private bool resolved;
+
+    protected override void Start() => Resolve();
+
+    /// <summary>Looks the names up once; a mission launched as the scene opens needs them before this zone's first frame.</summary>
+    public void Resolve()
     {
+        if (resolved) return;
+        resolved = true;
         var zone = GetComponent<StartMission>();
         if (zone is null) return;
         var found = new List<GameObject>();

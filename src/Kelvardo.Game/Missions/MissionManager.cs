@@ -9,6 +9,7 @@ using Kelvardo.Engine.Scheduling;
 using Kelvardo.Engine.Settings;
 using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Core;
+using Kelvardo.Game.Missions.Scenarios.Helicopter;
 using Kelvardo.Game.Services;
 using Kelvardo.Game.UI;
 using Kelvardo.Game.Vehicle;
@@ -65,6 +66,12 @@ public sealed class MissionManager : Behaviour, IMissionEvents
     public Write? myWrite;
     public CameraMove? myCam;
     public StarsMain? starsMain;
+
+    /// <summary>The four speed cameras of the world; a speed trap uses the one its record names.</summary>
+    public GameObject? Radar1;
+    public GameObject? Radar2;
+    public GameObject? Radar3;
+    public GameObject? Radar4;
 
     public Material? StarOn;
     public Material? StarOff;
@@ -305,8 +312,10 @@ public sealed class MissionManager : Behaviour, IMissionEvents
         {
             old_speed = playerCar?.MaxSpeedForward ?? 0f;
             zone.setup = true;
+            zone.GetComponent<HideByName>()?.Resolve();
             SetAll(zone.HideObject_M, false);
             if (zone.Speed_M != 0f && playerCar is not null) playerCar.MaxSpeedForward = zone.Speed_M;
+            if (GameObject.FindFirstObjectByType<FollowMeCopter>() is not null) myCam?.SetVerticalFollowOffset(zone.CamOffsetY);
             return;
         }
         if (!zone.setup) return;
@@ -516,6 +525,16 @@ public sealed class MissionManager : Behaviour, IMissionEvents
     }
 
     // ---- helpers ----
+
+    /// <summary>Speed camera <paramref name="number"/> (1..4); null for any other number.</summary>
+    public GameObject? Radar(int number) => number switch
+    {
+        1 => Radar1,
+        2 => Radar2,
+        3 => Radar3,
+        4 => Radar4,
+        _ => null,
+    };
 
     public static string ContentName(StartMission zone) => "M" + zone.ID.ToString(CultureInfo.InvariantCulture) + "-prefab";
 

@@ -22,7 +22,7 @@ public sealed class AIChecks : Behaviour
     /// <summary>False: a car reaching the node before this one has finished its mission route.</summary>
     public bool defaultNoMissionEnd = true;
 
-    /// <summary>The fastest a car drives on its way to this node, m/s; 0 for no limit. A race's route slows its racers before the bends.</summary>
+    /// <summary>The fastest a car drives towards this node, m/s; 0 sets no limit. Mission routes slow their cars for the bends ahead.</summary>
     public float maxSpeed;
 
     protected override void Awake()

@@ -143,8 +143,9 @@ public class MissionPlacementTests
         var m = World.Mission(id);
         var camera = World.SpeedCameras[m.Camera - 1];
         var target = Assert.Single(m.Cars);
+        // Already speeding, it reaches the camera within a few seconds of the start: the ambush's end.
         float start = Vector2.Distance(target.Start.Flat, camera.Camera.Flat);
-        Assert.True(start >= 100f, $"the target starts only {start:0} m from the camera");
+        Assert.InRange(start, 50f, 160f);
         // The camera flashes within |dx| + |dz| < 80 m.
         Assert.Contains(target.Route, p => MathF.Abs(p.X - camera.Camera.Position.X) + MathF.Abs(p.Z - camera.Camera.Position.Z) < 60f);
         Assert.True(m.RouteLength >= 1100f, $"the escape is only {m.RouteLength:0} m");
@@ -158,20 +159,29 @@ public class MissionPlacementTests
     [InlineData(23)]
     [InlineData(27)]
     [InlineData(37)]
-    public void Helicopter_waypoints_fly_over_the_land_to_the_finish(int id)
+    public void Helicopter_waypoints_fly_over_the_road_below_to_a_landing_beside_the_finish(int id)
     {
         var m = World.Mission(id);
         Assert.True(m.Route.Count >= 6);
         Assert.Equal(m.Route.Count - 2, m.LastScoringWaypoint);
-        for (int i = 0; i < m.Route.Count; i++)
+        for (int i = 0; i < m.Route.Count - 1; i++)
         {
             var p = m.Route[i];
-            Assert.True(p.Y - World.Terrain.Height(p.X, p.Z) > 20f);
-            if (i > 0) Assert.True(Vector2.Distance(WorldChecks.Flat(m.Route[i - 1]), WorldChecks.Flat(p)) < 250f);
+            Assert.True(p.Y - World.Terrain.Height(p.X, p.Z) >= MissionTable.HelicopterAltitude - 0.01f, $"waypoint {i} flies low");
+            Assert.True(WorldChecks.DistanceToPath(WorldChecks.Flat(p), m.RoadBelow) < 25f, $"waypoint {i} is off the way a car follows");
+            Assert.True(Vector2.Distance(WorldChecks.Flat(m.Route[i]), WorldChecks.Flat(m.Route[i + 1])) < 150f);
         }
-        Assert.True(Vector2.Distance(WorldChecks.Flat(m.Route[^1]), WorldChecks.Flat(m.Finish!.Value)) < 1f);
-        Assert.True(Vector2.Distance(m.Zone.Zone.Flat, WorldChecks.Flat(m.Route[0])) < 150f, "the chopper starts far from the zone");
+        var landing = m.Route[^1];
+        Assert.Equal(World.Terrain.Height(landing.X, landing.Z), landing.Y, 1);
+        float besideFinish = Vector2.Distance(WorldChecks.Flat(landing), WorldChecks.Flat(m.Finish!.Value));
+        Assert.InRange(besideFinish, FinishZoneClear, 40f);
+        Assert.True(Vector2.Distance(WorldChecks.Flat(m.RoadBelow[^1]), WorldChecks.Flat(m.Finish.Value)) < 1f);
+        Assert.True(Vector2.Distance(m.Zone.SpawnStart.Flat, WorldChecks.Flat(m.RoadBelow[0])) < 1f);
+        Assert.True(Vector2.Distance(m.Zone.SpawnStart.Flat, WorldChecks.Flat(m.Route[0])) < 30f, "the chopper starts far from the car");
     }
+
+    // The landed helicopter stands clear of the finish zone (14 m square) the car drives into.
+    private const float FinishZoneClear = 12f;
 
     [Fact]
     public void The_bridge_dodge_crosses_the_long_bridge_over_its_fall_zone()

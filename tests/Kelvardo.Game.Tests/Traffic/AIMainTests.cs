@@ -336,4 +336,20 @@ public sealed class AIMainTests : IDisposable
         Assert.Equal(nodes.Length, visited.Count);
         Assert.True(brain.countArreter < 4f, $"slow for {brain.countArreter} s");
     }
+
+    [Fact]
+    public void The_car_keeps_to_the_speed_of_the_node_it_heads_for()
+    {
+        var nodes = world.Route(false, 6f, new Vector3(0f, 0f, 20f), new Vector3(0f, 0f, 60f), new Vector3(0f, 0f, 400f));
+        nodes[0].maxSpeed = 9f;
+        // The second node sets no limit.
+        var brain = world.Car(new Vector3(0f, 0.4f, 0f), first: nodes[0]);
+        var move = brain.GetComponent<AIMoveToPoint>()!;
+
+        world.Host.RunFrame();
+        Assert.Equal(9f, move.speedLimit);
+
+        Assert.True(world.Host.RunUntil(() => brain.currentCheck == nodes[1], 60 * 20), "the car never reached its first node");
+        Assert.Equal(float.PositiveInfinity, move.speedLimit);
+    }
 }

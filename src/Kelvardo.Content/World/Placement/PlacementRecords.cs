@@ -59,7 +59,8 @@ public sealed record MissionPlacement(int Id, string Story, StartZone Zone)
 
     /// <summary>
     /// The way of the mission: the course line through the gates, the road way to the incident,
-    /// a target's route, or a helicopter's waypoints (at flying height).
+    /// a target's route, an animal track, the tour of a herding ground past its animals, or a
+    /// helicopter's waypoints (at flying height, the last one on the ground where it lands).
     /// </summary>
     public IReadOnlyList<Vector3> Route { get; init; } = [];
 
@@ -84,6 +85,9 @@ public sealed record MissionPlacement(int Id, string Story, StartZone Zone)
 
     /// <summary>For helicopters: the index of the waypoint where scoring stops.</summary>
     public int LastScoringWaypoint { get; init; } = -1;
+
+    /// <summary>For helicopters: the way a car follows on the ground under the flight, to the finish.</summary>
+    public IReadOnlyList<Vector3> RoadBelow { get; init; } = [];
 
     /// <summary>For animal tracks: half the width of the marked track, metres.</summary>
     public float TrackHalfWidth { get; init; }
