@@ -154,7 +154,6 @@ public sealed class AIMain : Behaviour, IRestoredListener
         float d = myAIMove.go(vGoal, generalTraffic ? TrafficSwerve(position) : 0f);
 
         Speed = body is not null ? Vector3.Dot(body.Velocity, Transform.Forward) : 0f;
-        if (currentCheck.maxSpeed > 0f) myAIMove.LimitSpeed(Speed, currentCheck.maxSpeed);
         if (Speed < SlowSpeed)
         {
             countArreter += Time.DeltaTime;

@@ -23,10 +23,6 @@ public sealed class AIMoveToPoint : Behaviour
 
     private const float RadToDeg = 57.29578f;
 
-    // Brake input per m/s over a node's speed limit, and the least brake once over it.
-    private const float LimitBrakePerMetrePerSecond = 0.25f;
-    private const float MinLimitBrake = 0.2f;
-
     /// <summary>Handling applied to the car on its first frame; may be empty.</summary>
     public CarSettings? settings;
 
@@ -84,14 +80,6 @@ public sealed class AIMoveToPoint : Behaviour
         car.Brake = over ? MathF.Max(brake, LimitBrake) : brake;
         car.Handbrake = brake;
         return p.distanceXZ;
-    }
-
-    /// <summary>Faster than <paramref name="limit"/>: off the throttle and on the brake, the harder the faster (a racer before a bend).</summary>
-    public void LimitSpeed(float speed, float limit)
-    {
-        if (car is null || speed <= limit) return;
-        car.Throttle = 0f;
-        car.Brake = MathF.Max(car.Brake, Math.Clamp((speed - limit) * LimitBrakePerMetrePerSecond, MinLimitBrake, 1f));
     }
 
     /// <summary>Lets go of the throttle and stops with the wheels turned to a random side.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvardo.Content.Cars;
 using Kelvardo.Content.Missions.CourseParts;
 using Kelvardo.Content.World.Placement;
 using Kelvardo.Engine.Audio;
@@ -48,13 +49,9 @@ internal static class ParkingTemplates
         PickupBuilder.Build<ParkingStar>(mission.Transform, "Star1", At(origin + ahead * (FirstLeg * 0.6f)));
         PickupBuilder.Build<ParkingStar>(mission.Transform, "Star2", At(corner + right * (SecondLeg * 0.5f)));
 
-        var nodes = RouteCarBuilder.Route(new GameObject("FriendRoute", root.Transform).Transform, sites, Densify(way), 0f, runOut: false);
-        if (nodes is not null)
-        {
-            var friend = RouteCarBuilder.Build(root.Transform, sites, new CarRoute("Friend", new Pose(At(origin + ahead * GuideAhead), Heading(ahead)), way),
-                new RouteCarBuilder.RouteCar(1, FriendPaint, GuidePace, InKerbLane: true), nodes);
-            parking.guide = friend.Transform;
-        }
+        var friend = MissionCars.Build(root.Transform, sites, new CarRoute("Friend", new Pose(At(origin + ahead * GuideAhead), Heading(ahead)), Densify(way)),
+            new MissionCar(CarDesigns.TrafficSedan, GuidePace) { Paint = FriendPaint });
+        parking.guide = friend.Transform;
 
         var bayGround = At(bay);
         FinishBuilder.Build(root.Transform, bayGround, Heading(right), 6f, waitsForLastGate: false);
