@@ -6,6 +6,8 @@ using Kelvardo.Game.Missions.Scenarios.Demolition;
 using Kelvardo.Game.Missions.Scenarios.Dodge;
 using Kelvardo.Game.Missions.Scenarios.Helicopter;
 using Kelvardo.Game.Missions.Scenarios.OffCourse;
+using Kelvardo.Game.Missions.Scenarios.Parking;
+using Kelvardo.Game.Missions.Scenarios.StarCourse;
 using Kelvardo.Game.Scenery;
 
 namespace Kelvardo.Game.Missions;
@@ -57,8 +59,14 @@ public sealed class EndMission : Behaviour
     {
         switch (Config.currentMISSION?.Type)
         {
+            case Config.typeParking:
+                GameObject.Find(MissionObjectName)?.GetComponent<ParkingMain>()?.MissionOK();
+                break;
             case Config.typePedestrian:
                 GameObject.Find(FallBridge.MissionObjectName)?.GetComponent<SanglierMain>()?.MissionOK();
+                break;
+            case Config.typeParcours:
+                GameObject.Find(MissionObjectName)?.GetComponent<ParcoursMain>()?.MissionOK();
                 break;
             case Config.typeFollowMe:
                 GameObject.Find(FollowMeCopter.HelicopterName)?.GetComponent<FollowMeCopter>()?.forceFinish();

@@ -86,21 +86,25 @@ public class MissionPlacementTests
         Assert.True(d / Catalogue(id).opt1 < 25f, "even the allowed time asks for more than 25 m/s");
     }
 
+    // A good player's pace over the course, as the time allows: cones across country, roads
+    // with grass beside them; the tuned car's courses are sized for a good driver, who has speed to spare.
     [Theory]
     [InlineData(2, 14f, 24f)]    // cones, offroad
-    [InlineData(16, 14f, 24f)]
+    [InlineData(16, 12f, 24f)]
     [InlineData(25, 14f, 24f)]
     [InlineData(33, 14f, 24f)]
-    [InlineData(32, 18f, 30f)]   // grass margins, roads
-    [InlineData(10, 38f, 55f)]   // the car tuned to 77 m/s
-    [InlineData(22, 38f, 55f)]
+    [InlineData(32, 16f, 30f)]   // grass margins, roads
+    [InlineData(10, 16f, 30f)]   // the car tuned to 77 m/s
+    [InlineData(22, 16f, 30f)]
     public void Courses_are_sized_to_their_time(int id, float minSpeed, float maxSpeed)
     {
         var m = World.Mission(id);
         float speed = m.RouteLength / Catalogue(id).star2;
         Assert.InRange(speed, minSpeed, maxSpeed);
         Assert.True(m.Gates.Count >= 4);
-        Assert.Equal(m.Finish, m.Gates[^1].Position);
+        // The finish lies past the last gate, so the car passes the gate before it reaches the finish.
+        float runIn = WorldChecks.DistanceAlong(m.Route, WorldChecks.Flat(m.Gates[^1].Position), WorldChecks.Flat(m.Finish!.Value));
+        Assert.InRange(runIn, MissionTable.FinishRunIn - 3f, MissionTable.FinishRunIn + 3f);
     }
 
     [Theory]
@@ -249,7 +253,10 @@ public class MissionPlacementTests
         Assert.All(m.Pickups, p => Assert.True(WorldChecks.DistanceToPath(WorldChecks.Flat(p), m.Route) < 1f));
         string place = id switch { 18 => "Smuggler's Stash", 24 => "Plane Wreck", _ => "Gang Hideout" };
         Assert.True(Vector2.Distance(WorldChecks.Flat(m.Finish!.Value), World.Landmark(place).Position) < 30f);
-        Assert.NotEmpty(m.Ramps);
+        // Ramps and drops: a deck ends in one; each lies on the way.
+        Assert.NotEmpty(m.Decks);
+        Assert.True(m.Ramps.Count + m.Decks.Count >= 2);
+        Assert.All(m.Decks, d => Assert.True(WorldChecks.DistanceToPath(Vector2.Lerp(d.From, d.To, 0.5f), m.Route) < 1f));
     }
 
     [Fact]
@@ -291,6 +298,26 @@ public class CourseClearanceTests
             if (World.Roads.Nearest(p).Distance < 8f) continue;
             foreach (var forest in World.Forests)
                 Assert.False(Kelvardo.Content.World.Geometry.Ground.InPolygon(p, forest.Outline), $"mission {m.Id} has a gate in {forest.Name}");
+        }
+    }
+}
+
+public class CourseCrossingTests
+{
+    private static readonly WorldLayout World = WorldLayout.Default;
+
+    // Where a course across country crosses a road, no lamp post or prop stands in its way.
+    [Fact]
+    public void No_street_furniture_stands_in_an_off_road_course()
+    {
+        var furniture = World.Furniture.Lamps.Select(l => l.Position).Concat(World.Furniture.Props.Select(p => p.Position)).ToArray();
+        foreach (var m in World.Missions.Where(m => m.OffRoad))
+        {
+            var line = new List<Vector3> { m.Zone.SpawnStart.Position };
+            line.AddRange(m.Gates.Select(g => g.Position));
+            line.Add(m.Finish!.Value);
+            foreach (var p in furniture)
+                Assert.True(WorldChecks.DistanceToPath(WorldChecks.Flat(p), line) > 6f, $"mission {m.Id} runs into furniture at ({p.X:0}, {p.Z:0})");
         }
     }
 }

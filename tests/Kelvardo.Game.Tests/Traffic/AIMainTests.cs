@@ -207,6 +207,28 @@ public sealed class AIMainTests : IDisposable
         Assert.Same(nodes[1], brain.currentCheck);
     }
 
+    [Fact]
+    public void A_node_with_a_speed_limit_holds_the_car_to_it_on_the_way_there()
+    {
+        var nodes = world.Route(false, 8f, new Vector3(0f, 0f, 100f), new Vector3(0f, 0f, 300f), new Vector3(0f, 0f, 900f));
+        nodes[1].maxSpeed = 6f;
+        var brain = world.Car(new Vector3(0f, 0.4f, 0f), first: nodes[0]);
+        var car = brain.GetComponent<VehiclePhysics>()!;
+
+        Assert.True(world.Host.RunUntil(() => brain.currentCheck == nodes[1], 1200));
+        float fastest = 0f;
+        world.Host.RunUntil(() =>
+        {
+            if (brain.currentCheck == nodes[1] && brain.Transform.Position.Z > 200f) fastest = MathF.Max(fastest, car.Speed);
+            return brain.currentCheck != nodes[1];
+        }, 3000);
+
+        Assert.InRange(fastest, 4f, 7.5f);
+        // Past the limited node it is free again, up to its own top speed.
+        world.Seconds(6f);
+        Assert.True(car.Speed > 10f, $"speed {car.Speed}");
+    }
+
     [Theory]
     [InlineData(Config.stepInGame, false, true)]
     [InlineData(Config.stepFin, false, true)]

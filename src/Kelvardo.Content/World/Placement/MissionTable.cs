@@ -29,6 +29,27 @@ public static class MissionTable
     public const float ConeGateWidth = 11f;
     public const float GrassGateWidth = 16f;
 
+    /// <summary>The finish of a course lies this far past its last gate, so the car passes the gate first.</summary>
+    public const float FinishRunIn = 25f;
+
+    /// <summary>Longest stretch between two gates of a course across country, metres.</summary>
+    public const float ConeGateSpacing = 80f;
+
+    /// <summary>Corners of a course turning this much or more have a no-go patch inside, degrees.</summary>
+    public const float CuttableTurn = 40f;
+
+    /// <summary>A race's start line lies this far ahead of the player's place on the grid; the second row is this far behind it.</summary>
+    public const float RaceStartLine = 10f;
+    public const float RaceGridRow = 9f;
+
+    /// <summary>The star courses' timber decks: wide enough for a car with room to spare, high enough that coming off is a fall.</summary>
+    public const float DeckWidth = 8f;
+    public const float DeckHeight = 2.5f;
+
+    /// <summary>No-go strips flank a deck this far out from its edge, past its fall zone, and this wide.</summary>
+    private const float DeckFlankOffset = 7f;
+    private const float DeckFlankWidth = 8f;
+
     /// <summary>How far before its camera a speed trap's target starts, metres: it passes the camera, already speeding, as the ambush ends.</summary>
     public const float SpeederLead = 75f;
 
@@ -41,8 +62,8 @@ public static class MissionTable
 
             // 2: a cone course from town, across the fields and over the ring road, up Signal Hill to the helipad.
             Cones(k, 2, "Offroad shortcut to the Signal Hill helipad", k.Kerb("Elm Avenue", (-200, 22), (-200, -100)),
-                (-200, -10), (-200, -120), (-200, -232), (-245, -290), (-310, -350), (-370, -410), (-425, -470),
-                (-455, -540), (-480, -620), (-488, -700), (-472, -762)),
+                (-200, -10), (-200, -120), (-200, -232), (-245, -290), (-310, -350), (-370, -410), (-440, -505),
+                (-480, -620), (-488, -700), (-472, -762)),
 
             // 3: follow the chopper from North Town up Bridge Lane, along Mill Road over Mill Bridge to the old factory's yard.
             Helicopter(k, 3, "Follow the chopper to the secret meeting", k.Kerb("Bridge Lane", (-160, 925), (-160, 1000)),
@@ -74,10 +95,10 @@ public static class MissionTable
             // 9: guard dogs in the walled estate.
             Herding(k),
 
-            // 10: the tuned car on a long road course with grass margins: west, up the valley, through the woods to North Town.
-            Grass(k, 10, "Street racers offroad, tuned car", k.Ring(206f, clockwise: true), TunedSpeed,
-                (-584, -285), (-648, 50), (-955, 62), (-1000, 100), (-915, 330), (-990, 640), (-780, 925), (-600, 950),
-                (-460, 960), (-260, 960), (-260, 1040), (-160, 1040), (90, 1075), (230, 1095), (335, 1118)),
+            // 10: the tuned car up the Valley Road and along the Woods Road into North Town, grass
+            // either side all the way.
+            Grass(k, 10, "Street racers offroad, tuned car", k.Kerb("Valley Road", (-924, 185), (-915, 330)), TunedSpeed,
+                (-915, 330), (-950, 480), (-990, 640), (-930, 800), (-780, 925), (-600, 950), (-460, 960)),
 
             // 11: the long high bridge over the gorge, racers coming the other way.
             Dodge11(k),
@@ -112,20 +133,22 @@ public static class MissionTable
 
             // 16: a cone course across the farmland to the gang boss at the quarry office.
             Cones(k, 16, "New intel: get to the gang boss", k.Kerb("Farm Road", (60, -962), (300, -950)),
-                (80, -975), (150, -1000), (270, -1005), (380, -998), (495, -975), (560, -1040), (640, -1010), (620, -930),
-                (530, -900), (480, -840), (530, -790), (595, -760), (575, -690), (610, -630), (662, -590), (704, -577)),
+                (80, -975), (150, -1000), (270, -1005), (380, -998), (495, -975), (535, -915), (512, -862), (545, -800),
+                (560, -740), (590, -672), (615, -630), (660, -618), (695, -600), (705, -572)),
 
             // 17: the gang boss drives from the quarry to the airport.
             Tail(k, 17, "Tail the gang boss to the airport", k.Kerb("Quarry Track", (703, -520), (700, -440)),
                 k.Kerb("Quarry Track", (702, -492), (700, -440)),
                 (700, -440), (700, -240), (820, -240), (820, -50), (1060, 110), (860, 128), (772, 128)),
 
-            // 18: the smuggler's stash on the far shore of the lake.
+            // 18: the smuggler's stash by the lake: off the road into the west meadow, along two timber
+            // decks running south, and round to the stash's yard.
             Stars(k, 18, "Find the smuggler's stash", k.Kerb("Lake Road", (-1068, -822), (-1172, -935)), [],
-                [(-1092, -830), (-1060, -852), (-1120, -880), (-1200, -930), (-1205, -1000), (-1180, -1065), (-1140, -1092), (-1104, -1088)],
-                [0.3f, 0.62f],
-                [Fall("Lake north shore", k.At(-1010, -885), 0, new Vector3(120, 8, 40))],
-                [Places.PlaceTable.Ramps.First(r => r.Name == "Lake Jump")]),
+                [(-1105, -826), (-1150, -832), (-1200, -842), (-1200, -860), (-1200, -920), (-1200, -955), (-1200, -1015),
+                 (-1200, -1042), (-1165, -1084), (-1125, -1086)],
+                [new Deck("Meadow Deck", new(-1200, -860), new(-1200, -920), DeckWidth, DeckHeight),
+                 new Deck("Stash Deck", new(-1200, -955), new(-1200, -1015), DeckWidth, DeckHeight)],
+                []),
 
             // 19: a track cut through the ridge woods toward the airport, sweeping where the Boar Run winds.
             Animals(k, 19, "Boars on the way to the airport", k.Kerb("Ridge Road", (615, 652), (590, 620)),
@@ -143,9 +166,10 @@ public static class MissionTable
                 k.Kerb("West Road", (-722, 46), (-648, 50)),
                 (-648, 50), (-300, 50), (200, 50), (200, 150), (202, 182)),
 
-            // 22: the tuned car round the ring to the Signal Hill helipad, grass either side.
-            Grass(k, 22, "To the helipad, tuned car", k.Ring(12f, clockwise: true), TunedSpeed,
-                (600, -250), (0, -650), (-460, -460), (-522, -525), (-515, -630), (-472, -752)),
+            // 22: the tuned car along the ring's south side and up the hill road to the Signal Hill
+            // helipad, grass either side.
+            Grass(k, 22, "To the helipad, tuned car", k.Ring(-80f, clockwise: true), TunedSpeed,
+                (-460, -460), (-522, -525), (-515, -630), (-472, -752)),
 
             // 23: escort the chopper from the terminal round the runway's end and up Eastvale Road, to where it
             // sets down in the fields short of the wind farm.
@@ -153,17 +177,18 @@ public static class MissionTable
                 finish: (1160, 780), landing: (1140, 770),
                 (960, 125), (1140, 140), (1200, 220), (1212, 345), (1222, 470), (1205, 640), (1162, 770)),
 
-            // 24: the plane wreck in the dunes.
+            // 24: the plane wreck in the dunes: over the first dune jump, along a deck in the hollow
+            // beyond, and over the last crest to the wreck.
             Stars(k, 24, "Locate the wreckage", k.Kerb("Dunes Track", (962, -830), (1015, -960)), [],
-                [(965, -870), (930, -890), (920, -960), (960, -930), (990, -975), (1050, -990), (1120, -1000), (1140, -1050),
-                 (1110, -1090), (1080, -1066)],
-                [0.35f, 0.7f], [],
-                Places.PlaceTable.Ramps.Where(r => r.Name.StartsWith("Dune Jump")).ToArray()),
+                [(958, -868), (945, -904), (960, -930), (978, -961), (995, -972), (995, -985), (995, -1035), (1002, -1052),
+                 (1030, -1066), (1062, -1070)],
+                [new Deck("Hollow Deck", new(995, -985), new(995, -1035), DeckWidth, DeckHeight)],
+                [Places.PlaceTable.Ramps.First(r => r.Name == "Dune Jump 1")]),
 
             // 25: offroad back into town, to the bank.
             Cones(k, 25, "Offroad back to the city, to the bank", k.Kerb("Industrial Road", (640, -368), (498, -418)),
-                (610, -395), (600, -470), (530, -505), (450, -460), (410, -380), (350, -300), (335, -200), (300, -150),
-                (200, -150), (100, -150), (100, -60), (76, -48)),
+                (610, -395), (560, -452), (470, -472), (415, -390), (350, -300), (335, -200), (300, -150),
+                (200, -150), (113, -150), (100, -137), (100, -75), (88, -56), (76, -48)),
 
             // 26: bank robbers flee from the bank in three directions, by the side streets.
             Takedown(k, 26, "Apprehend the bank robbers", k.Kerb("Market Street", (30, -50), (100, -50)), [],
@@ -199,15 +224,16 @@ public static class MissionTable
             Radar(k, 30, 3, "The gang is escaping", k.Ring(-57f, clockwise: true, 3.5f), SpeederLead + 45f,
                 (275, -589), (0, -650), (-460, -460), (-588, -586), (-868, -612), (-960, -790)),
 
-            // 31: a star course through the scrub to the gang hideout.
+            // 31: a star course through the scrub to the gang hideout: a deck east, back north round to
+            // the scrub jump, and in through the yard's gate.
             Stars(k, 31, "Find the gang hideout", k.Kerb("Depot Row", (940, -405), (940, -440)), ["Hideout_Gate"],
-                [(950, -455), (985, -500), (1010, -560), (1000, -620), (1040, -640), (1070, -590), (1045, -500), (1040, -440),
-                 (1075, -455), (1090, -478), (1120, -490), (1120, -512)],
-                [0.3f, 0.65f], [],
+                [(950, -455), (970, -480), (985, -480), (1045, -480), (1058, -470), (1048, -440), (1065, -428), (1075, -455),
+                 (1084, -479), (1106, -476), (1120, -480), (1120, -514)],
+                [new Deck("Scrub Deck", new(985, -480), new(1045, -480), DeckWidth, DeckHeight)],
                 [Places.PlaceTable.Ramps.First(r => r.Name == "Scrub Jump")]),
 
             // 32: deliver the gangster to the main police station, ramps on the way.
-            Grass(k, 32, "Deliver the gangster to the police station", k.Ring(138f, clockwise: true), 0f,
+            Grass(k, 32, "Deliver the gangster to the police station", k.Ring(120f, clockwise: true), 0f,
                 (-113, 640), (-100, 250), (-100, 50), (-150, 50), (-150, 70)) with
             {
                 Ramps =
@@ -217,10 +243,11 @@ public static class MissionTable
                 ],
             },
 
-            // 33: offroad from the ring to the North Police Department, over North Bridge.
+            // 33: offroad from the ring across the northern fields, onto North Road and over North
+            // Bridge to the North Police Department.
             Cones(k, 33, "Offroad to the North Police Department", k.Ring(52f, clockwise: false),
-                (380, 530), (330, 620), (250, 640), (190, 700), (100, 712), (10, 738), (-80, 730), (-132, 718), (-150, 772),
-                (-163, 830), (-190, 862), (-210, 896)),
+                (380, 530), (330, 620), (250, 645), (170, 690), (60, 700), (-40, 690), (-100, 685), (-125, 690), (-136, 708),
+                (-142, 729), (-154, 777), (-164, 823), (-165, 846), (-190, 866), (-210, 896)),
 
             // 34: the police race from the south-west ring to North Town.
             Race(k, 34, "Police race to North Town", k.Ring(229f, clockwise: true),
@@ -278,8 +305,10 @@ public static class MissionTable
         return new(id, story, k.Zone(id, zone, start))
         {
             Route = way,
-            Gates = k.Gates(way, 75f, ConeGateWidth),
+            Gates = k.CornerGates(course, ConeGateSpacing, ConeGateWidth, FinishRunIn),
+            NoGo = k.InsideCorners(course, ConeGateWidth, CuttableTurn),
             Finish = way[^1],
+            OffRoad = true,
         };
     }
 
@@ -290,25 +319,44 @@ public static class MissionTable
         return new(id, story, k.Zone(id, zone, speed: speed))
         {
             Route = way,
-            Gates = k.Gates(way, 150f, GrassGateWidth),
+            Gates = k.Gates(way, 150f, GrassGateWidth, FinishRunIn),
             Finish = way[^1],
         };
     }
 
     private static MissionPlacement Stars(PlacementKit k, int id, string story, RoadSpot zone, string[] hide, (float X, float Z)[] course,
-        float[] pickups, FallZone[] falls, Ramp[] ramps)
+        Deck[] decks, Ramp[] ramps)
     {
         var way = k.Across(10f, course);
         var start = new Pose(way[0], Geometry.Ground.Heading(new Vector2(way[1].X - way[0].X, way[1].Z - way[0].Z)));
+        // A star halfway along each deck, then one over the top of each jump, two in all.
+        var pickups = decks.Select(d => k.At((d.From.X + d.To.X) * 0.5f, (d.From.Y + d.To.Y) * 0.5f))
+            .Concat(ramps.Select(r => new Vector3(r.Top.X, k.Terrain.Height(r.Position.X, r.Position.Y) + r.Height, r.Top.Y)))
+            .Take(2).ToArray();
         return new(id, story, k.Zone(id, zone, start, hide: hide))
         {
             Route = way,
-            Gates = k.Gates(way, 60f, ConeGateWidth),
-            Pickups = k.Along(way, pickups),
-            FallZones = falls,
+            Gates = k.CornerGates(course, 60f, ConeGateWidth, FinishRunIn),
+            Pickups = pickups,
+            Decks = decks,
             Ramps = ramps,
+            NoGo = decks.SelectMany(d => DeckFlanks(k, d)).ToArray(),
             Finish = way[^1],
+            OffRoad = true,
         };
+    }
+
+    /// <summary>No-go strips along both sides of a deck, past its fall zone: going round a deck is not the course.</summary>
+    private static IEnumerable<NoGoArea> DeckFlanks(PlacementKit k, Deck deck)
+    {
+        var d = Vector2.Normalize(deck.To - deck.From);
+        var right = Geometry.Ground.RightOf(d);
+        float length = Vector2.Distance(deck.From, deck.To);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var c = (deck.From + deck.To) * 0.5f + right * (side * (deck.Width * 0.5f + DeckFlankOffset + DeckFlankWidth * 0.5f));
+            yield return new NoGoArea(k.At(c.X, c.Y), Geometry.Ground.Heading(d), new Vector2(length, DeckFlankWidth));
+        }
     }
 
     private static MissionPlacement Helicopter(PlacementKit k, int id, string story, RoadSpot zone, (float X, float Z) finish,
@@ -365,11 +413,16 @@ public static class MissionTable
     {
         var way = k.AlongRoads(10f, via);
         var first = k.Kerb(zone.Road.Name, via[0], via[1]);
-        var grid = new[] { first.Move(-10f).Aside(first.Lateral - 4f), first.Move(-20f), first.Move(-20f).Aside(first.Lateral - 4f) };
+        // The grid: the player in the kerb lane, a racer alongside, two in the row behind, all
+        // short of the start line.
+        float across = first.Road.LaneWidth;
+        var grid = new[] { first.Aside(first.Lateral - across), first.Move(-RaceGridRow), first.Move(-RaceGridRow).Aside(first.Lateral - across) };
         var racers = grid.Select((spot, i) => new CarRoute($"Racer {i + 1}", spot.Pose, way)).ToArray();
+        var line = first.Move(RaceStartLine).Aside(0f);
         return new(id, story, k.Zone(id, zone, first.Pose))
         {
             Route = way,
+            StartLine = new GatePoint(line.Pose.Position, line.Heading, GrassGateWidth),
             Gates = k.Gates(way, 120f, GrassGateWidth),
             Cars = racers,
             Finish = way[^1],
@@ -485,5 +538,4 @@ public static class MissionTable
         };
     }
 
-    private static FallZone Fall(string name, Vector3 centre, float heading, Vector3 size) => new(name, centre, heading, size);
 }

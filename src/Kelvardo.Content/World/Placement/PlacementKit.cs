@@ -168,12 +168,15 @@ public sealed class PlacementKit
         Simplify(points, index, last, tolerance, kept);
     }
 
-    /// <summary>Gates along a way, about every <paramref name="spacing"/> m, the last one at its end.</summary>
-    public IReadOnlyList<GatePoint> Gates(IReadOnlyList<Vector3> way, float spacing, float width)
+    /// <summary>
+    /// Gates along a way, about every <paramref name="spacing"/> m, the last one at its end or
+    /// <paramref name="runIn"/> metres short of it.
+    /// </summary>
+    public IReadOnlyList<GatePoint> Gates(IReadOnlyList<Vector3> way, float spacing, float width, float runIn = 0f)
     {
         var flat = way.Select(p => new Vector2(p.X, p.Z)).ToArray();
         var stations = Polyline.Stations(flat);
-        float length = stations[^1];
+        float length = MathF.Max(1f, stations[^1] - runIn);
         int count = Math.Max(1, (int)MathF.Round(length / spacing));
         var gates = new List<GatePoint>();
         for (int k = 1; k <= count; k++)
@@ -184,6 +187,66 @@ public sealed class PlacementKit
             gates.Add(new GatePoint(new Vector3(p.X, SurfaceHeight(p), p.Y), Ground.Heading(d), width));
         }
         return gates;
+    }
+
+    /// <summary>
+    /// Gates for a course laid through corner points: one at every corner, turned half way between
+    /// the legs, more on the legs so none is farther than <paramref name="maxSpacing"/> from the next,
+    /// and the last <paramref name="runIn"/> metres (along the course) short of its end, where the
+    /// finish waits.
+    /// </summary>
+    public IReadOnlyList<GatePoint> CornerGates((float X, float Z)[] course, float maxSpacing, float width, float runIn)
+    {
+        var p = course.Select(c => new Vector2(c.X, c.Z)).ToArray();
+        var stations = Polyline.Stations(p);
+        float last = MathF.Max(1f, stations[^1] - runIn);
+        var gates = new List<GatePoint>();
+        float previous = 0f;
+        void Leg(float to)
+        {
+            int legs = Math.Max(1, (int)MathF.Ceiling((to - previous) / maxSpacing));
+            for (int k = 1; k < legs; k++)
+            {
+                float s = previous + (to - previous) * k / legs;
+                gates.Add(Gate(Polyline.PointAt(p, stations, s), Ground.Heading(Polyline.TangentAt(p, stations, s)), width));
+            }
+            previous = to;
+        }
+        for (int i = 1; i + 1 < p.Length; i++)
+        {
+            // A corner too near the last gate is left to it.
+            if (stations[i] > last - 10f) break;
+            Leg(stations[i]);
+            var bisector = Vector2.Normalize(p[i] - p[i - 1]) + Vector2.Normalize(p[i + 1] - p[i]);
+            gates.Add(Gate(p[i], Ground.Heading(bisector), width));
+        }
+        Leg(last);
+        gates.Add(Gate(Polyline.PointAt(p, stations, last), Ground.Heading(Polyline.TangentAt(p, stations, last)), width));
+        return gates;
+    }
+
+    private GatePoint Gate(Vector2 p, float heading, float width) => new(new Vector3(p.X, SurfaceHeight(p), p.Y), heading, width);
+
+    /// <summary>
+    /// A no-go patch inside every corner of a course that turns by <paramref name="minTurn"/> degrees
+    /// or more, just beyond the course's inner edge, where cutting the corner would save the most.
+    /// </summary>
+    public IReadOnlyList<NoGoArea> InsideCorners((float X, float Z)[] course, float width, float minTurn)
+    {
+        var p = course.Select(c => new Vector2(c.X, c.Z)).ToArray();
+        var areas = new List<NoGoArea>();
+        for (int i = 1; i + 1 < p.Length; i++)
+        {
+            var a = Vector2.Normalize(p[i] - p[i - 1]);
+            var b = Vector2.Normalize(p[i + 1] - p[i]);
+            float turn = MathF.Acos(Math.Clamp(Vector2.Dot(a, b), -1f, 1f)) * 180f / MathF.PI;
+            if (turn < minTurn) continue;
+            var inside = Vector2.Normalize(b - a);
+            float size = Math.Clamp(turn / 90f * 14f, 8f, 18f);
+            var centre = p[i] + inside * (width * 0.5f + 2f + size * 0.5f);
+            areas.Add(new NoGoArea(new Vector3(centre.X, SurfaceHeight(centre), centre.Y), Ground.Heading(a + b), new Vector2(size, size)));
+        }
+        return areas;
     }
 
     /// <summary>Points at given shares (0..1) of a way's length.</summary>
