@@ -19,7 +19,7 @@ internal static class AllocRun
         host.RunSeconds(3f);
         Config.Step = Config.stepInGame;
         Report(host, "all on");
-        foreach (var name in new[] { "GuiControl", "AllControls", "Main Camera", "Fps", "MyGame", "Missions", "TerrainQuality" })
+        foreach (var name in new[] { "Minimap", "MapWorld", "GuiControl", "AllControls", "Main Camera", "Fps", "MyGame", "Missions", "TerrainQuality" })
         {
             var go = GameObject.Find(name);
             if (go is null) continue;

@@ -2,6 +2,7 @@ using Kelvardo.Content;
 using Kelvardo.Content.Cars;
 using Kelvardo.Content.DrivingScreen;
 using Kelvardo.Content.Gui;
+using Kelvardo.Content.Map;
 using Kelvardo.Content.Missions;
 using Kelvardo.Content.Prefabs;
 using Kelvardo.Content.UI;
@@ -20,7 +21,7 @@ namespace Kelvardo.Bench.DrivingScreen;
 /// The game scene as the open world's scene composes it, with the driving screen built in: the
 /// world, the player car, camera and HUD, driving input, dialogs, missions and stars, then the
 /// controls, the in-game GUI, the pause menu, the quality manager and the opening controller,
-/// and the moving scenery.
+/// the minimap, and the moving scenery.
 /// </summary>
 internal static class CheckScene
 {
@@ -49,6 +50,7 @@ internal static class CheckScene
         Atmosphere.ConfigureCamera(camera.GetComponent<Kelvardo.Engine.Rendering.Camera>()!, 600f);
         HudContent.AttachTo(camera.GameObject);
         DrivingSceneParts.CreateDrivingInput();
+        MinimapContent.Build(world.Layout);
         DialogContent.BuildDialogCanvas();
         var skipCanvas = DialogContent.BuildSkipCanvas();
         var missions = MissionContent.BuildMissionsObject();

@@ -22,8 +22,15 @@ internal static class MissionRun
     // The first seconds of a mission build and wake what it needs; they are not measured.
     private const float SettleSeconds = 3f;
 
-    public static int Window(int mission)
+    /// <summary>
+    /// Plays the mission in the window; with <paramref name="shots"/> a picture of the running
+    /// mission is saved there every <paramref name="every"/> seconds of game time.
+    /// </summary>
+    public static int Window(int mission, string? shots = null, float every = 2f)
     {
+        if (shots is not null) Directory.CreateDirectory(shots);
+        float nextShot = SettleSeconds;
+        int shot = 0;
         var times = new List<double>();
         long bytes = 0;
         int measured = 0;
@@ -41,6 +48,11 @@ internal static class MissionRun
             {
                 if (pilot.Finished) Application.Quit();
                 if (Config.MissionStep != Config.mstepInGame || Time.TimeSinceStart < SettleSeconds) return;
+                if (shots is not null && Time.TimeSinceStart >= nextShot)
+                {
+                    nextShot += every;
+                    Desktop.Current.RequestScreenshot(Path.Combine(shots, string.Format(CultureInfo.InvariantCulture, "mission{0}-{1:000}.png", mission, ++shot)));
+                }
                 if (clock.IsRunning) times.Add(clock.Elapsed.TotalMilliseconds);
                 clock.Restart();
                 long now = GC.GetAllocatedBytesForCurrentThread();

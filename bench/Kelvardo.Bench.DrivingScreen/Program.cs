@@ -21,8 +21,10 @@ namespace Kelvardo.Bench.DrivingScreen;
 /// shot OUT.png [--quality low|normal|high] [--wheel] [--left] [--pause] [--siren] [--at x z heading] [--frame N]
 /// tour [--quality low|normal|high] [--traffic]
 /// curves            (what the colour curves cost, on and off in turns)
+/// minimap [--quality q]  (what the minimap costs during the tour, on and off in turns)
 /// alloc [--quality q] (bytes allocated per frame, headless)
-/// mission N [--quality q] [--headless]   (mission N played by the scripted driver: frame times in the window, bytes per frame headless)
+/// mission N [--quality q] [--headless] [--shots DIR [--every S]]   (mission N played by the scripted driver: frame times in the window, bytes per frame headless; pictures every S seconds)
+/// route N OUT.png   (the big map after mission N, played by the scripted driver: its route and targets)
 /// </code>
 /// </summary>
 public static class Program
@@ -61,9 +63,12 @@ public static class Program
             "shot" when args.Length > 1 => Shot(args[1], args),
             "tour" => TourRun.Run(),
             "curves" => CurvesCost.Run(),
+            "minimap" => MinimapCost.Run(),
             "alloc" => AllocRun.Run(),
             "mission" when args.Length > 1 && int.TryParse(args[1], out int mission) =>
-                Flag(args, "--headless") ? MissionRun.Headless(mission) : MissionRun.Window(mission),
+                Flag(args, "--headless") ? MissionRun.Headless(mission)
+                    : MissionRun.Window(mission, Option(args, "--shots"), Option(args, "--every") is { } every ? Float(every) : 2f),
+            "route" when args.Length > 2 && int.TryParse(args[1], out int played) => RouteShot.Run(played, args[2]),
             _ => Usage(),
         };
     }

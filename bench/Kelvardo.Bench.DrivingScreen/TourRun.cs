@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kelvardo.Content.Map;
 using Kelvardo.Content.WorldBuild.Tour;
 using Kelvardo.Engine;
 using Kelvardo.Engine.Core;
@@ -54,6 +55,7 @@ internal static class TourRun
                 if (name == "hud") GameObject.Find("Main Camera")!.SetActive(false);
                 if (name == "controls") GameObject.Find("AllControls")!.SetActive(false);
                 if (name == "gui") GameObject.Find("GuiControl")!.SetActive(false);
+                if (name == "minimap") GameObject.Find(MinimapContent.PanelName)!.SetActive(false);
             }
         });
         var carsAwake = standIn?.CarsAwake() ?? (0, 0);

@@ -1,5 +1,6 @@
 using Kelvardo.Content.Cars;
 using Kelvardo.Content.Gui;
+using Kelvardo.Content.Map;
 using Kelvardo.Content.Missions;
 using Kelvardo.Content.Prefabs;
 using Kelvardo.Content.Scenes;
@@ -19,6 +20,7 @@ public static class GameContent
             if (registered) return;
             MainGuiSkin.Register();
             MissionContent.Register();
+            MinimapContent.Register();
             SharedPrefabs.Register();
             MenuScene.Register();
             FreeFlightScene.Register();

@@ -15,7 +15,8 @@ namespace Kelvardo.Engine.Raylib;
 /// <summary>
 /// Runs the game in a native, resizable window: the same frame loop as the headless host, with
 /// real frame times, devices and drawing. F11 or Alt+Enter toggles full screen, F12 saves a
-/// screenshot into the pictures folder.
+/// screenshot into the pictures folder. An input script, a recording or a screenshot run puts the
+/// game on the headless host's clock instead, so that what it plays or records replays the same.
 /// </summary>
 public static class WindowHost
 {
@@ -32,8 +33,9 @@ public static class WindowHost
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && options.TargetFps != 0 && options.ScreenshotPath is null) flags |= ConfigFlags.VSyncHint;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install();
         Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title);
+        NativeLog.Quiet(NativeWorkingFolder.OpenFromEmptyFolder(() => Raylib_cs.Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title)));
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened (no display?)");
@@ -41,6 +43,7 @@ public static class WindowHost
         }
         // Escape is the game's back key, not a way out.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        FitToDisplay();
         if (options.Fullscreen) ToggleFullscreen();
         Raylib_cs.Raylib.InitAudioDevice();
 
@@ -54,50 +57,94 @@ public static class WindowHost
         TextureGenerator.TextRasterizer = rasterizer;
         TextMeasure.Measurer = new FontTextMeasurer(presenter.Text);
         var devices = new DeviceInput();
+        var display = new RaylibDisplay(options.VSync && options.TargetFps != 0 && options.ScreenshotPath is null);
+        Display.Current = display;
+        display.FitToMonitor();
         var audio = new AudioOutput(runtime.Mixer.Render);
+        InputRecorder? recorder = null;
         int exitCode = 0;
         try
         {
             UpdateScreen();
             setup(runtime);
+            var played = options.Script is null ? null : new PlayedScript(options.Script, runtime, presenter, options.ScriptScreenshotFolder);
+            recorder = options.StartRecording?.Invoke();
+            // Played or recorded input must meet the same frames as on the headless host: every
+            // frame claims 1/60 s, and a slow pass of the loop runs the frames it owes undrawn.
+            bool gameClock = played is not null || recorder is not null || options.ScreenshotPath is not null;
+            bool catchUp = gameClock && options.ScreenshotPath is null;
+            var pacer = new FramePacer();
+            double gameTime = 0;
+            double lastFrameStart = 0;
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds;
             int frame = 0;
             bool wasActive = true;
-            while (!Raylib_cs.Raylib.WindowShouldClose() && !Application.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
+            bool quit = false;
+            while (!quit && !Raylib_cs.Raylib.WindowShouldClose() && !Application.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
             {
                 if (Application.TargetFrameRate != appliedFps)
                 {
                     appliedFps = Application.TargetFrameRate;
-                    Raylib_cs.Raylib.SetTargetFPS(options.ScreenshotPath is null ? Math.Max(0, appliedFps) : 0);
+                    int fps = options.ScreenshotPath is not null ? 0 : catchUp ? (int)MathF.Round(1f / FramePacer.FrameTime) : Math.Max(0, appliedFps);
+                    Raylib_cs.Raylib.SetTargetFPS(fps);
                 }
+                display.ApplyPending();
                 UpdateScreen();
                 HandleHostKeys(presenter);
-                bool focused = Raylib_cs.Raylib.IsWindowFocused() || options.ScreenshotPath is not null;
+                bool focused = Raylib_cs.Raylib.IsWindowFocused() || options.ScreenshotPath is not null || played is not null;
                 bool minimised = Raylib_cs.Raylib.IsWindowMinimized();
                 bool active = focused && !minimised;
                 // Only on a change: the runtime's calls cost an allocation even when nothing changes.
                 if (active != wasActive)
                 {
                     wasActive = active;
+                    recorder?.Focus(active, gameTime);
                     runtime.SetApplicationFocus(active);
                     runtime.SetApplicationPaused(!active);
                 }
-                devices.Read(runtime, Screen.Height);
+                if (played is null) devices.Read(runtime, Screen.Height);
 
-                frame++;
-                if (options.ScreenshotPath is { } shot && frame == Math.Max(1, options.ScreenshotFrame)) presenter.RequestScreenshot(shot);
                 double now = clock.Elapsed.TotalSeconds;
-                // Screenshot runs claim a steady 60 Hz, so what they show does not depend on machine speed.
-                float dt = options.ScreenshotPath is not null ? 1f / 60f : (float)(now - last);
+                double real = now - last;
                 last = now;
-                runtime.RunFrame(dt);
+                int frames = catchUp ? pacer.FramesDue(real) : 1;
+                if (options.Frames > 0) frames = Math.Min(frames, options.Frames - frame);
+                for (int k = 0; k < frames && !quit; k++)
+                {
+                    frame++;
+                    bool drawn = k == frames - 1;
+                    runtime.Presenter = drawn ? presenter : null;
+                    if (options.ScreenshotPath is { } shot && frame == Math.Max(1, options.ScreenshotFrame)) presenter.RequestScreenshot(shot);
+                    if (played is not null && !played.BeforeFrame((float)gameTime)) quit = true;
+                    recorder?.Capture(runtime.Input, gameTime);
+                    lastFrameStart = gameTime;
+                    // Screenshot runs claim a steady 60 Hz, so what they show does not depend on machine speed.
+                    runtime.RunFrame(gameClock ? FramePacer.FrameTime : (float)real);
+                    gameTime += FramePacer.FrameTime;
+                    if (played is not null)
+                    {
+                        played.AfterFrame();
+                        if (played.Finished && !quit)
+                        {
+                            played = null;
+                            runtime.Input.ReleaseAll();
+                            Log.Info("Input script played to its end: the keyboard, mouse and gamepad have the game now");
+                        }
+                    }
+                    else if (!drawn)
+                    {
+                        devices.AfterFrame(runtime);
+                    }
+                }
+                runtime.Presenter = presenter;
                 if (options.ScreenshotPath is not null && frame >= options.ScreenshotFrame)
                 {
                     exitCode = presenter.LastScreenshot is not null ? 0 : 1;
                     break;
                 }
             }
+            recorder?.Finish(lastFrameStart);
             runtime.NotifyQuit();
         }
         catch (Exception e)
@@ -107,6 +154,7 @@ public static class WindowHost
         }
         finally
         {
+            recorder?.Dispose();
             TextureGenerator.TextRasterizer = null;
             Desktop.Current = null!;
             TextMeasure.Measurer = null!;
@@ -117,6 +165,21 @@ public static class WindowHost
             Raylib_cs.Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    // A window larger than the display is never shown whole, and its buffers cost memory for nothing.
+    private static void FitToDisplay()
+    {
+        int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        int displayWidth = Raylib_cs.Raylib.GetMonitorWidth(monitor);
+        int displayHeight = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        int width = Raylib_cs.Raylib.GetScreenWidth();
+        int height = Raylib_cs.Raylib.GetScreenHeight();
+        if (displayWidth <= 0 || displayHeight <= 0 || (width <= displayWidth && height <= displayHeight)) return;
+        int fittedWidth = Math.Min(width, displayWidth);
+        int fittedHeight = Math.Min(height, displayHeight);
+        Raylib_cs.Raylib.SetWindowSize(fittedWidth, fittedHeight);
+        Log.Info($"The display is {displayWidth}x{displayHeight}: the window is {fittedWidth}x{fittedHeight} instead of the {width}x{height} asked for");
     }
 
     private static void UpdateScreen()

@@ -1,3 +1,5 @@
+using Kelvardo.Engine.Hosting;
+
 namespace Kelvardo.Engine.Raylib;
 
 /// <summary>How the window host opens and runs.</summary>
@@ -24,4 +26,13 @@ public sealed record WindowHostOptions
     public bool TouchMode { get; init; }
 
     public int Seed { get; init; } = 1;
+
+    /// <summary>Input played instead of the devices until it ends; the game then runs on the headless host's clock.</summary>
+    public InputScript? Script { get; init; }
+
+    /// <summary>Where the script's screenshot lines save; null: the pictures folder.</summary>
+    public string? ScriptScreenshotFolder { get; init; }
+
+    /// <summary>Made once the window and the first scene are up; the host feeds it every frame, on the headless host's clock.</summary>
+    public Func<InputRecorder>? StartRecording { get; init; }
 }

@@ -1,5 +1,4 @@
 using Kelvardo.Content.Missions;
-using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Scenes;
 using Kelvardo.Game.Vehicle;
@@ -22,19 +21,14 @@ internal static class HeadlessRun
             Height = options.Height,
             Dpi = options.Dpi,
             Seed = options.Seed,
+            TouchMode = options.TouchMode,
         });
         host.Script = script;
         // Telemetry outlives scene loads, so it records the autoplayed mission and the roam too.
         if (options.TelemetryFile is not null) Telemetry.Record(options.TelemetryFile);
         if (options.Autoplay && options.Mission is int mission) return MissionAutoplay.Run(host, mission, stdout);
         if (options.RoamSeconds is float roam) return RoamRun.Run(host, roam, stdout);
-        string scene = Program.FirstScene(options);
-        if (!SceneManager.Exists(scene))
-        {
-            Log.Error($"Scene not found: {scene}");
-            return Program.ExitUsage;
-        }
-        host.LoadScene(scene);
+        host.LoadScene(Program.FirstScene(options));
         host.RunFrames(FramesToRun(options, script, host.Options.FrameTime));
         stdout.WriteLine($"Ran {host.FramesRun} frames ({host.Elapsed:0.00} s of game time) in scene {SceneManager.ActiveSceneName}.");
         return Program.ExitOk;

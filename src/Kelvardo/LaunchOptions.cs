@@ -11,6 +11,7 @@ public sealed record LaunchOptions
     public int Height { get; init; } = 720;
     public bool SizeGiven { get; init; }
     public float Dpi { get; init; } = 96f;
+    public bool DpiGiven { get; init; }
     public string? DataDir { get; init; }
     public int Seed { get; init; } = 1;
     public bool Debug { get; init; }
@@ -20,6 +21,7 @@ public sealed record LaunchOptions
     public bool VSync { get; init; } = true;
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrame { get; init; } = 60;
+    public bool ScreenshotFrameGiven { get; init; }
     public bool TouchMode { get; init; }
     public string? TelemetryFile { get; init; }
     public int? Mission { get; init; }
@@ -28,4 +30,5 @@ public sealed record LaunchOptions
     public int? Quality { get; init; }
     public float? RoamSeconds { get; init; }
     public string? ScreenshotDir { get; init; }
+    public string? RecordFile { get; init; }
 }

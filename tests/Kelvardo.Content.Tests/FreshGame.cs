@@ -10,20 +10,28 @@ namespace Kelvardo.Content.Tests;
 /// <summary>The game's content registered afresh for a test that loads the game's own scenes, and put away after it.</summary>
 internal static class FreshGame
 {
-    /// <summary>Templates, scenes, settings and the game's static state as at start, with the log quiet.</summary>
-    public static void Reset()
+    /// <summary>
+    /// Templates, scenes, settings and the game's static state as at start, with the log quiet,
+    /// for a returning player (no intro flight, tutorial done) unless <paramref name="firstStart"/>.
+    /// </summary>
+    public static void Reset(bool firstStart = false)
     {
         Log.ToConsole = false;
         Resources.Clear();
         SceneManager.Clear();
         SettingsStore.Current = SettingsStore.InMemory();
+        if (!firstStart)
+        {
+            SettingsStore.Current.SetInt(SettingsKeys.ShowIntro, 0);
+            SettingsStore.Current.SetInt(SettingsKeys.TutorialComplete, 1);
+        }
         GameState.Reset();
     }
 
     /// <summary><see cref="Reset"/>, then the whole game's content registered as the executable does.</summary>
-    public static void Register()
+    public static void Register(bool firstStart = false)
     {
-        Reset();
+        Reset(firstStart);
         GameContent.ForgetRegistration();
         GameContent.RegisterAll();
     }

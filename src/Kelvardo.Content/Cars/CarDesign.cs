@@ -62,6 +62,15 @@ public sealed record CarDesign
     public bool HasLightBar { get; init; }
     public bool HasPushBar { get; init; }
 
+    /// <summary>The name the garage shows.</summary>
+    public string DisplayName { get; init; } = "";
+
+    /// <summary>The player may paint it in the garage.</summary>
+    public bool CanPaint { get; init; } = true;
+
+    /// <summary>Shown in the garage as arriving with a later version: it cannot be chosen.</summary>
+    public bool ComingLater { get; init; }
+
     /// <summary>A fresh copy of the handling (each car gets its own asset).</summary>
     public required Func<CarSettings> Settings { get; init; }
 

@@ -5,8 +5,9 @@ using Kelvardo.Game.Vehicle;
 namespace Kelvardo.Content.Cars;
 
 /// <summary>
-/// Every car model of the game: the three police cars the player drives ("car/Car1".."car/Car3")
-/// and the computer-driven cars of traffic and missions ("traffic/Car1".."traffic/Car3").
+/// Every car model of the game: the three police cars the player drives ("car/Car1".."car/Car3"),
+/// the computer-driven cars of traffic and missions ("traffic/Car1".."traffic/Car3"), and the
+/// vehicles of particular missions ("traffic/Limousine" and the others of <see cref="Mission"/>).
 /// </summary>
 public static class CarDesigns
 {
@@ -16,8 +17,11 @@ public static class CarDesigns
     public static readonly CarDesign PoliceSedan = new()
     {
         Id = "Car1",
+        DisplayName = "Police Sedan",
         Style = BodyStyle.Sedan,
-        Paint = PoliceBlue,
+        // The paint a new player's car has ("color-r" 124/255, green and blue 0), so the menu,
+        // the garage and the road show the same car before anything is chosen.
+        Paint = new Color(124f / 255f, 0f, 0f),
         HasStripe = true,
         HasLightBar = true,
         Settings = () => new CarSettings
@@ -48,6 +52,7 @@ public static class CarDesigns
     public static readonly CarDesign PoliceSuv = new()
     {
         Id = "Car2",
+        DisplayName = "Police SUV",
         Style = BodyStyle.Suv,
         Length = 4.9f,
         Width = 1.95f,
@@ -99,6 +104,7 @@ public static class CarDesigns
     public static readonly CarDesign PoliceCoupe = new()
     {
         Id = "Car3",
+        DisplayName = "Police Coupe",
         Style = BodyStyle.Coupe,
         Length = 4.5f,
         Width = 1.88f,
@@ -240,7 +246,94 @@ public static class CarDesigns
         },
     };
 
+    /// <summary>The crime boss's stretched limousine: long, heavy and black, wafting along.</summary>
+    public static readonly CarDesign Limousine = PoliceSedan with
+    {
+        Id = "Limousine",
+        Length = 6.6f,
+        Wheelbase = 4.3f,
+        WindshieldFoot = 1.45f,
+        RoofFront = 0.85f,
+        RoofRear = -2.1f,
+        RearWindowFoot = -2.55f,
+        Paint = new Color(0.04f, 0.04f, 0.05f),
+        HasStripe = false,
+        HasLightBar = false,
+        Mass = 2600f,
+        Settings = () => new CarSettings
+        {
+            maxSpeedForward = 20f,
+            rollingResistance = 0.02f,
+            antiRoll = 0.5f,
+            aeroDrag = 0.5f,
+            maxDriveForce = 6500f,
+            forceCurveShape = 0.6f,
+            maxBrakeForce = 5200f,
+            handbrakeMode = (int)BrakeMode.Ratio,
+            steeringLimit = true,
+        },
+    };
+
+    /// <summary>The ambulance: the delivery van in white with a red band and a light bar.</summary>
+    public static readonly CarDesign Ambulance = TrafficVan with
+    {
+        Id = "Ambulance",
+        Paint = new Color(0.95f, 0.95f, 0.93f),
+        Stripe = new Color(0.85f, 0.08f, 0.06f),
+        HasStripe = true,
+        HasLightBar = true,
+    };
+
+    /// <summary>The cash-in-transit van: armoured grey, a yellow band, heavier still.</summary>
+    public static readonly CarDesign CashVan = TrafficVan with
+    {
+        Id = "CashVan",
+        Paint = new Color(0.36f, 0.38f, 0.4f),
+        Stripe = new Color(0.95f, 0.75f, 0.1f),
+        HasStripe = true,
+        Mass = 3200f,
+    };
+
+    /// <summary>The gang's black SUV.</summary>
+    public static readonly CarDesign GangSuv = PoliceSuv with
+    {
+        Id = "GangSuv",
+        Paint = new Color(0.06f, 0.06f, 0.07f),
+        HasStripe = false,
+        HasLightBar = false,
+        HasPushBar = true,
+        Settings = TrafficSedan.Settings,
+    };
+
+    /// <summary>The garage's fourth car, promised for a later version: a model on the stage, nothing to drive.</summary>
+    public static readonly CarDesign PoliceInterceptor = TrafficSports with
+    {
+        Id = "Car4",
+        DisplayName = "Interceptor",
+        Paint = new Color(0.04f, 0.05f, 0.07f),
+        Stripe = new Color(0.1f, 0.35f, 0.95f),
+        HasStripe = true,
+        HasLightBar = true,
+        CanPaint = false,
+        ComingLater = true,
+        Settings = () => new CarSettings
+        {
+            curve = ControlCurves.Player,
+            speedRating = 5,
+            tireFriction = 1.2f,
+            maxSteerAngle = 33f,
+            maxDriveForce = 3900f,
+            aeroDownforce = 2.8f,
+        },
+    };
+
     public static readonly IReadOnlyList<CarDesign> Police = [PoliceSedan, PoliceSuv, PoliceCoupe];
 
+    /// <summary>The garage's cars in display order: the three police cars, then the one to come.</summary>
+    public static readonly IReadOnlyList<CarDesign> Showroom = [PoliceSedan, PoliceSuv, PoliceCoupe, PoliceInterceptor];
+
     public static readonly IReadOnlyList<CarDesign> Traffic = [TrafficSedan, TrafficVan, TrafficSports];
+
+    /// <summary>The vehicles of particular missions ("traffic/" + id): the limousine, the ambulance, the cash van, the gang's SUV.</summary>
+    public static readonly IReadOnlyList<CarDesign> Mission = [Limousine, Ambulance, CashVan, GangSuv];
 }

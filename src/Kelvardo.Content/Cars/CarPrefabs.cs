@@ -7,6 +7,7 @@ using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Engine.Vehicles;
+using Kelvardo.Game.Garage;
 using Kelvardo.Game.Vehicle;
 
 namespace Kelvardo.Content.Cars;
@@ -14,7 +15,8 @@ namespace Kelvardo.Content.Cars;
 /// <summary>
 /// The car templates: the player's police cars "car/Car1".."car/Car3" (physics, controller, flip
 /// help, water detection, sound, paint from the saved colour), their showroom models
-/// "carModel/Car1".."carModel/Car3" (the same look, nothing else) and the computer-driven cars
+/// "carModel/Car1".."carModel/Car4" (the same look with the garage's facts; the fourth is a car of a
+/// later version, with no car to drive) and the computer-driven cars
 /// "traffic/Car1".."traffic/Car3" (physics and handling, for traffic and missions).
 /// </summary>
 public static class CarPrefabs
@@ -48,14 +50,22 @@ public static class CarPrefabs
             var design = CarDesigns.Police[i];
             string number = (i + 1).ToString(CultureInfo.InvariantCulture);
             Resources.RegisterTemplate(PlayerPrefix + number, () => BuildPlayerCar(design));
-            Resources.RegisterTemplate(ModelPrefix + number, () => BuildShowroomModel(design));
+        }
+        for (int i = 0; i < CarDesigns.Showroom.Count; i++)
+        {
+            var design = CarDesigns.Showroom[i];
+            Resources.RegisterTemplate(ModelPrefix + (i + 1).ToString(CultureInfo.InvariantCulture), () => BuildShowroomModel(design));
         }
         for (int i = 0; i < CarDesigns.Traffic.Count; i++)
         {
             var design = CarDesigns.Traffic[i];
             Resources.RegisterTemplate(TrafficPrefix + (i + 1).ToString(CultureInfo.InvariantCulture), () => BuildTrafficCar(design));
         }
+        foreach (var design in CarDesigns.Mission) Resources.RegisterTemplate(MissionVehicleName(design), () => BuildTrafficCar(design));
     }
+
+    /// <summary>The template of one of the missions' own vehicles: "traffic/" + its id.</summary>
+    public static string MissionVehicleName(CarDesign design) => "traffic/" + design.Id;
 
     /// <summary>A player car: layer "Player", driven by <see cref="PlayerController"/>.</summary>
     public static GameObject BuildPlayerCar(CarDesign design)
@@ -72,9 +82,10 @@ public static class CarPrefabs
         trigger.Size = new Vector3(design.Width + 0.1f, design.Roof - design.Bottom, design.Length + 0.1f);
         trigger.Center = new Vector3(0f, (design.Roof + design.Bottom) * 0.5f, 0f);
 
-        var carPaint = root.AddComponent<CarPaint>();
-        carPaint.bodyMaterial = paint;
-        carPaint.usePlayerColor = true;
+        root.AddComponent<CarPaint>().bodyMaterial = paint;
+        AddCarInfo(root, design, paint);
+        // Dressed as the garage left it: the chosen colour when the car can be painted.
+        root.AddComponent<CarMenu>();
 
         var controller = root.AddComponent<PlayerController>();
         controller.settings = design.Settings();
@@ -86,20 +97,45 @@ public static class CarPrefabs
         return root;
     }
 
-    /// <summary>A car for the garage: the model alone, paintable, on the default layer.</summary>
+    /// <summary>A car for the garage and the menu: the model alone, with its name, stat bars and paint, on the default layer.</summary>
     public static GameObject BuildShowroomModel(CarDesign design)
     {
         var root = new GameObject(design.Id);
         var model = BuildModel(design, root.Transform, PhysicsLayers.Default, out var paint);
         var layout = Wheels(design);
+        // The showroom's wheels have a material of their own, so changing their picture touches no other car.
+        var wheelMaterial = WheelMaterial.Value.Clone(design.Id + " wheel");
+        var tyres = new Transform?[layout.Length];
         for (int i = 0; i < layout.Length; i++)
         {
             var wheel = model.Transform.Find(WheelName(i));
-            if (wheel is not null) wheel.LocalPosition = layout[i].Position with { Y = CarModelBuilder.WheelRestHeight(design) };
+            if (wheel is null) continue;
+            wheel.LocalPosition = layout[i].Position with { Y = CarModelBuilder.WheelRestHeight(design) };
+            if (wheel.GameObject.GetComponent<MeshRenderer>() is { } renderer) renderer.Material = wheelMaterial;
+            tyres[i] = wheel;
         }
-        var carPaint = root.AddComponent<CarPaint>();
-        carPaint.bodyMaterial = paint;
+        root.AddComponent<CarPaint>().bodyMaterial = paint;
+        AddCarInfo(root, design, paint);
+        var pictures = root.AddComponent<CarColorChange>();
+        pictures.Car = model.Transform.Find("Body");
+        (pictures.TireFL, pictures.TireFR, pictures.TireRL, pictures.TireRR) = (tyres[0], tyres[1], tyres[2], tyres[3]);
+        ShowroomPictures.Fill(pictures);
         return root;
+    }
+
+    private static void AddCarInfo(GameObject root, CarDesign design, Material paint)
+    {
+        var bars = CarStats.For(design);
+        var info = root.AddComponent<CarInfo>();
+        info.ID = design.Id;
+        info.Name = design.DisplayName;
+        info.Acc100 = bars.Acceleration;
+        info.Speed100 = bars.TopSpeed;
+        info.Hand100 = bars.Handling;
+        info.MainTexture = paint;
+        info.defaultColor = design.Paint;
+        info.canColor = design.CanPaint;
+        info.DateToUnlock = design.ComingLater;
     }
 
     /// <summary>A computer-driven car: layer "AI", its handling already in its physics.</summary>

@@ -32,6 +32,8 @@ public static class DrivingSceneParts
         var rig = new GameObject("CameraRig");
         var follow = new GameObject("CM FollowCam", rig.Transform).AddComponent<FollowCamera>();
         follow.Offset = new System.Numerics.Vector3(0f, FollowHeight, -FollowDistance);
+        // Aimed a little above the car at the usual height; raised (a helicopter to follow), it looks as far ahead.
+        follow.AimBelowCamera = FollowHeight - follow.LookAtHeight;
         follow.FarClipPlane = farClip;
         var freeLook = new GameObject("CM FreeLook", rig.Transform).AddComponent<OrbitCamera>();
         freeLook.HorizontalInputName = "Mouse X";

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvardo.Content.UI;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.InputSystem;
 using Kelvardo.Engine.UI;
 using Kelvardo.Game.Scenery;
 
@@ -15,7 +16,10 @@ namespace Kelvardo.Content.DrivingScreen;
 internal static class SirenHint
 {
     public const string Name = "SirenHint";
-    public const string Text = "Lights and siren: the siren button, or H";
+    public const string TouchText = "Lights and siren: the siren button, or H";
+
+    // Without touch controls there is no siren button on the screen.
+    public const string KeyText = "Lights and siren: press H";
 
     public static GameObject Build()
     {
@@ -39,7 +43,7 @@ internal static class SirenHint
         var nod = icon.GameObject.AddComponent<TweenUI>();
         nod.pingPongAmount = 3f;
         nod.pingPongFrequency = 9f;
-        UIParts.Label("Text", hint.Transform, new Vector2(16f, 0f), new Vector2(290f, 30f), Text, 15, Vector4.One, TextAnchor.MiddleLeft);
+        UIParts.Label("Text", hint.Transform, new Vector2(16f, 0f), new Vector2(290f, 30f), Input.TouchMode ? TouchText : KeyText, 15, Vector4.One, TextAnchor.MiddleLeft);
 
         var flasher = hint.AddComponent<ButtonFlasher>();
         flasher.flyoutSpeed = 900f;

@@ -54,6 +54,17 @@ public static class MainGuiSkin
         // The running mission's live values under the objective.
         skin.Add(HudText("GameLabelLeft", 15, TextAnchor.UpperRight, FontStyle.Normal));
         skin.Add(HudText("GameLabelLeft2", 13, TextAnchor.UpperRight, FontStyle.Normal));
+        // The credits' headings and lines; their sizes follow the screen as they are drawn.
+        skin.Add(new GuiStyle("CreditTitre")
+        {
+            FontSize = 30,
+            FontStyle = FontStyle.Bold,
+            TextColor = new Vector4(1f, 0.82f, 0.25f, 1f),
+            Alignment = TextAnchor.MiddleCenter,
+            OutlineSize = 1.5f,
+            OutlineColor = Outline,
+        });
+        skin.Add(HudText("CreditText", 20, TextAnchor.MiddleCenter, FontStyle.Normal));
         return skin;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kelvardo.Content.Missions.Scenarios.Radar;
 using Kelvardo.Engine.Assets;
 using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.Core;
@@ -37,7 +38,7 @@ public static class MissionContent
 
     public static string TemplateName(int id) => "mission/M" + id.ToString(CultureInfo.InvariantCulture) + "-prefab";
 
-    /// <summary>"Missions": the mission manager, its sound and materials, and one start zone per catalogue mission, in catalogue order.</summary>
+    /// <summary>"Missions": the mission manager, its sound and materials, one start zone per catalogue mission, in catalogue order, and the four speed cameras.</summary>
     public static GameObject BuildMissionsObject(MissionSites? sites = null)
     {
         sites ??= MissionSites.World;
@@ -50,6 +51,7 @@ public static class MissionContent
         sound.SpatialBlend = 0f;
         sound.Clip = MissionSounds.Zone;
         foreach (var mission in sites.Layout.Missions) StartZoneBuilder.Build(root.Transform, sites, mission.Zone);
+        SpeedCameraBuilder.Build(manager, new GameObject("SpeedCameras", root.Transform).Transform, sites);
         if (Game.Core.Config.DEBUG) root.AddComponent<DebugMission>();
         return root;
     }

@@ -1,11 +1,16 @@
+using Kelvardo.Content.Garage;
 using Kelvardo.Engine.Scenes;
 
 namespace Kelvardo.Content.Scenes;
 
-/// <summary>The garage. For now only what every first scene needs.</summary>
+/// <summary>The garage: start-up first, then the showroom, its camera and its canvas.</summary>
 public static class GarageScene
 {
     public static void Register() => SceneManager.Register(Build, SceneNames.Garage);
 
-    private static void Build() => SceneStart.Create(initCar: false);
+    private static void Build()
+    {
+        SceneStart.Create(initCar: false);
+        GarageContent.Build();
+    }
 }

@@ -11,8 +11,9 @@ namespace Kelvardo.Content.Traffic;
 
 /// <summary>
 /// The ambient traffic: each template is one of the computer-driven cars ("traffic/Car1".."3")
-/// with the autopilot, the distance manager's part and a colour of its own, taken in turn from a
-/// palette of everyday paints. Town traffic drives slower than the cars could.
+/// with the autopilot, the distance manager's part and a colour of its own, drawn from a palette
+/// of everyday paints by the run's seeded random source (another seed, other colours). Town
+/// traffic drives slower than the cars could.
 /// </summary>
 public static class TrafficCars
 {
@@ -31,8 +32,6 @@ public static class TrafficCars
         new(0.12f, 0.24f, 0.48f), new(0.2f, 0.36f, 0.24f), new(0.78f, 0.62f, 0.2f), new(0.42f, 0.44f, 0.47f),
         new(0.62f, 0.3f, 0.12f), new(0.36f, 0.18f, 0.4f), new(0.85f, 0.82f, 0.7f), new(0.16f, 0.45f, 0.6f),
     ];
-
-    private static int painted;
 
     /// <summary>One template per computer-driven car design.</summary>
     public static List<Template> Templates()
@@ -62,11 +61,8 @@ public static class TrafficCars
         managed.distanceMultiplier = DistanceShare;
         managed.notifyComponents = [brain];
         var paint = car.GetComponent<CarPaint>();
-        var colour = Palette[painted++ % Palette.Count];
+        var colour = Palette[Rng.Range(0, Palette.Count)];
         paint?.SetColor(new System.Numerics.Vector4(colour.R, colour.G, colour.B, 1f));
         return car;
     }
-
-    /// <summary>Tests start each scene from the first colour.</summary>
-    internal static void ResetPalette() => painted = 0;
 }

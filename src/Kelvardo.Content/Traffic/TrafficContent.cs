@@ -26,7 +26,6 @@ public static class TrafficContent
         var root = new GameObject(RootName);
 
         var spawner = new GameObject("CarSpawnManager", root.Transform).AddComponent<CarSpawnManager>();
-        TrafficCars.ResetPalette();
         spawner.sourceVehicles = TrafficCars.Templates();
 
         RouteNodes.Build(new GameObject("Routes", root.Transform).Transform, layout.RouteChains);

@@ -28,10 +28,11 @@ public static class DialogContent
     private static readonly Vector2 BriefingSize = new(640f, 420f);
     private static readonly Vector2 ResultSize = new(540f, 330f);
 
-    // The result boxes sit a little low and to the left: clear of the HUD's result line at the
-    // top right, with room on their right for the cross-promotion slot.
-    private static readonly Vector2 ResultPosition = new(-70f, -40f);
-    private static readonly Vector2 PromotionSize = new(140f, 200f);
+    // The result boxes sit in the middle, a little low: clear of the HUD's result line at the top
+    // right. The cross-promotion slot on their right is sized to stay inside the 800-unit canvas.
+    private static readonly Vector2 ResultPosition = new(0f, -40f);
+    private const float PromotionGap = 8f;
+    private static readonly Vector2 PromotionSize = new(120f, 172f);
 
     /// <summary>Builds "DialogCanvas" with its boxes, all switched off; buttons act on the scene's mission manager.</summary>
     public static GameObject BuildDialogCanvas()
@@ -208,7 +209,7 @@ public static class DialogContent
     /// </summary>
     private static (GameObject, Image) PromotionSlot(Transform parent)
     {
-        var (panel, image) = Services.PromotionSlot.Build(parent, new Vector2((ResultSize.X + PromotionSize.X) / 2f + 10f, 0f), PromotionSize);
+        var (panel, image) = Services.PromotionSlot.Build(parent, new Vector2((ResultSize.X + PromotionSize.X) / 2f + PromotionGap, 0f), PromotionSize);
         panel.SetActive(false);
         return (panel, image);
     }

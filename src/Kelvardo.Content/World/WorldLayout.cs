@@ -26,6 +26,7 @@ public sealed class WorldLayout
     private readonly Lazy<IReadOnlyList<SpeedCameraSite>> cameras;
     private readonly Lazy<IReadOnlyList<RouteChain>> routes;
     private readonly Lazy<StreetFurniture> furniture;
+    private readonly Lazy<CourseClearance> courseClearance;
 
     private WorldLayout(uint seed, Relief relief, WaterBodies water, RoadNetwork roads, Terrain terrain, IReadOnlyList<TownBlock> blocks)
     {
@@ -35,13 +36,14 @@ public sealed class WorldLayout
         Roads = roads;
         Terrain = terrain;
         Blocks = blocks;
-        Kit = new PlacementKit(roads, terrain);
+        Kit = new PlacementKit(roads, terrain, blocks);
         // The rest is derived on first use, so a caller that needs only the ground does not pay for it.
         missions = new(() => MissionTable.Build(Kit));
         stars = new(() => StarTable.Build(Kit));
         cameras = new(() => CameraTable.Build(Kit));
         routes = new(() => RouteChainBuilder.Build(roads));
-        furniture = new(() => StreetFurniture.Build(roads, terrain, blocks, InsideBuilding, seed));
+        courseClearance = new(() => new CourseClearance(Missions));
+        furniture = new(() => StreetFurniture.Build(roads, terrain, blocks, InsideBuilding, seed, CourseClearance.Blocks));
     }
 
     public uint Seed { get; }
@@ -69,6 +71,9 @@ public sealed class WorldLayout
     public IReadOnlyList<RouteChain> RouteChains => routes.Value;
 
     public StreetFurniture Furniture => furniture.Value;
+
+    /// <summary>The lines of the courses that leave the roads, which street furniture keeps clear of.</summary>
+    public CourseClearance CourseClearance => courseClearance.Value;
 
     /// <summary>Where the player car starts the game ("SpawnStart_Main"), in the main police station's yard.</summary>
     public Pose SpawnStartMain => Kit.PoseAt(PlaceTable.SpawnStartMain.Position.X, PlaceTable.SpawnStartMain.Position.Y, PlaceTable.SpawnStartMain.Heading);

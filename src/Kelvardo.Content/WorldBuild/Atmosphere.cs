@@ -69,6 +69,8 @@ public static class Atmosphere
         cull[WorldLayers.Detail] = MathF.Min(170f, viewDistance);
         cull[WorldLayers.Trees] = MathF.Min(VegetationBuilder.GeometryTo, viewDistance);
         camera.LayerCullDistances = cull;
+        // The map's markers float high over the world for the map camera alone.
+        camera.CullingMask &= ~(1 << WorldLayers.Map);
         Apply(viewDistance);
     }
 }

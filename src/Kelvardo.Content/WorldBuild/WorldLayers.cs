@@ -7,7 +7,7 @@ namespace Kelvardo.Content.WorldBuild;
 /// hits), obstacles that wreck computer cars (11), water triggers (4). Drawing: big scenery on the
 /// default layer, three layers that the camera culls sooner (small detail, near trees, far tree
 /// impostors), and the ground on a layer of its own that reaches much further (the mountains stay
-/// whole on the horizon, in the fog's colour). Colliders and renderers live on separate objects so each gets the layer it needs.
+/// whole on the horizon, in the fog's colour), and one that only the map's camera sees. Colliders and renderers live on separate objects so each gets the layer it needs.
 /// </summary>
 public static class WorldLayers
 {
@@ -20,6 +20,9 @@ public static class WorldLayers
     public const int Impostors = 16;
     public const int Terrain = 17;
 
+    /// <summary>The map's own objects (markers, the picture of the land): only the minimap's camera sees them.</summary>
+    public const int Map = 20;
+
     public const string ObstacleTag = "Obstacle";
 
     /// <summary>Names the world's layers (process-wide, like project settings); safe to call again.</summary>
@@ -30,5 +33,6 @@ public static class WorldLayers
         PhysicsLayers.SetLayerName(Trees, "WorldTrees");
         PhysicsLayers.SetLayerName(Impostors, "WorldImpostors");
         PhysicsLayers.SetLayerName(Terrain, "WorldTerrain");
+        PhysicsLayers.SetLayerName(Map, "Map");
     }
 }

@@ -7,8 +7,9 @@ namespace Kelvardo.Engine.Raylib.Input;
 
 /// <summary>
 /// Copies this frame's device state from raylib into the engine's input: keys, mouse (origin
-/// bottom-left), wheel, the mouse as finger 0 in touch mode, and the first gamepad (left
-/// stick steers, triggers drive, A is Enter, B and Back are Escape).
+/// bottom-left), wheel, the mouse as finger 0 in touch mode, and every control of the first
+/// gamepad (the bindings make the stick steer and the triggers drive; A is Enter, the d-pad the
+/// arrows, B and Back are Escape, for the menus).
 /// </summary>
 internal sealed class DeviceInput
 {
@@ -18,7 +19,7 @@ internal sealed class DeviceInput
     private readonly Touch[] touches = new Touch[1];
     private bool fingerDown;
     private Vector2 fingerPosition;
-    private bool padAxesSet;
+    private bool padSeen;
 
     public void Read(Runtime runtime, int screenHeight)
     {
@@ -29,7 +30,9 @@ internal sealed class DeviceInput
             bool down = Raylib_cs.Raylib.IsKeyDown(rl);
             if (pad)
             {
+                // Menus without a mouse: A confirms, the d-pad moves, B and Back go back.
                 if (key == Key.Enter) down |= Raylib_cs.Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown);
+                else if (PadArrow(key) is { } arrow) down |= Raylib_cs.Raylib.IsGamepadButtonDown(Gamepad, arrow);
                 else if (key == Key.Escape)
                     down |= Raylib_cs.Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceRight)
                         || Raylib_cs.Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.MiddleLeft);
@@ -48,23 +51,46 @@ internal sealed class DeviceInput
         // On the desktop raylib's touch points are the mouse itself, so only touch mode turns it into a finger.
         if (runtime.TouchMode) ReadMouseFinger(input, mouse);
 
-        if (pad)
+        if (pad) ReadPad(input);
+        else if (padSeen)
         {
-            float x = DeadZone(Raylib_cs.Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX));
-            // Triggers rest at -1 and read +1 fully pressed.
-            float rt = DeadZone((Raylib_cs.Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightTrigger) + 1f) * 0.5f);
-            float lt = DeadZone((Raylib_cs.Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftTrigger) + 1f) * 0.5f);
-            input.SetExternalAxis("Horizontal", x == 0f ? float.NaN : x);
-            float v = rt - lt;
-            input.SetExternalAxis("Vertical", v == 0f ? float.NaN : v);
-            padAxesSet = true;
+            foreach (var (control, _) in PadButtons) input.SetGamepad(control, 0f);
+            for (var c = GamepadControl.LeftTrigger; c <= GamepadControl.RightTrigger; c++) input.SetGamepad(c, 0f);
+            for (var c = GamepadControl.LeftStickLeft; c <= GamepadControl.RightStickDown; c++) input.SetGamepad(c, 0f);
+            padSeen = false;
         }
-        else if (padAxesSet)
-        {
-            input.SetExternalAxis("Horizontal", float.NaN);
-            input.SetExternalAxis("Vertical", float.NaN);
-            padAxesSet = false;
-        }
+    }
+
+    private static readonly (GamepadControl Control, GamepadButton Button)[] PadButtons =
+    [
+        (GamepadControl.A, GamepadButton.RightFaceDown), (GamepadControl.B, GamepadButton.RightFaceRight),
+        (GamepadControl.X, GamepadButton.RightFaceLeft), (GamepadControl.Y, GamepadButton.RightFaceUp),
+        (GamepadControl.LeftBumper, GamepadButton.LeftTrigger1), (GamepadControl.RightBumper, GamepadButton.RightTrigger1),
+        (GamepadControl.Back, GamepadButton.MiddleLeft), (GamepadControl.Start, GamepadButton.MiddleRight),
+        (GamepadControl.LeftStickPress, GamepadButton.LeftThumb), (GamepadControl.RightStickPress, GamepadButton.RightThumb),
+        (GamepadControl.DPadUp, GamepadButton.LeftFaceUp), (GamepadControl.DPadDown, GamepadButton.LeftFaceDown),
+        (GamepadControl.DPadLeft, GamepadButton.LeftFaceLeft), (GamepadControl.DPadRight, GamepadButton.LeftFaceRight),
+    ];
+
+    /// <summary>Every control of the first pad; the game's bindings decide what each one does.</summary>
+    private void ReadPad(InputState input)
+    {
+        foreach (var (control, button) in PadButtons) input.SetGamepad(control, Raylib_cs.Raylib.IsGamepadButtonDown(Gamepad, button) ? 1f : 0f);
+        // Triggers rest at -1 and read +1 fully pressed.
+        input.SetGamepad(GamepadControl.LeftTrigger, DeadZone((Raylib_cs.Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftTrigger) + 1f) * 0.5f));
+        input.SetGamepad(GamepadControl.RightTrigger, DeadZone((Raylib_cs.Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightTrigger) + 1f) * 0.5f));
+        Stick(input, GamepadAxis.LeftX, GamepadControl.LeftStickLeft, GamepadControl.LeftStickRight);
+        Stick(input, GamepadAxis.LeftY, GamepadControl.LeftStickUp, GamepadControl.LeftStickDown);
+        Stick(input, GamepadAxis.RightX, GamepadControl.RightStickLeft, GamepadControl.RightStickRight);
+        Stick(input, GamepadAxis.RightY, GamepadControl.RightStickUp, GamepadControl.RightStickDown);
+        padSeen = true;
+    }
+
+    private static void Stick(InputState input, GamepadAxis axis, GamepadControl negative, GamepadControl positive)
+    {
+        float v = DeadZone(Raylib_cs.Raylib.GetGamepadAxisMovement(Gamepad, axis));
+        input.SetGamepad(negative, MathF.Max(0f, -v));
+        input.SetGamepad(positive, MathF.Max(0f, v));
     }
 
     private void ReadMouseFinger(InputState input, Vector2 mouse)
@@ -85,6 +111,34 @@ internal sealed class DeviceInput
         fingerDown = down;
         fingerPosition = mouse;
     }
+
+    /// <summary>
+    /// After a frame that was not followed by a fresh read (the window catching up on frames): the
+    /// finger ages as a script's does, begun or moved turning stationary and ended going away.
+    /// </summary>
+    public void AfterFrame(Runtime runtime)
+    {
+        var input = runtime.Input;
+        if (!runtime.TouchMode || input.TouchCount == 0) return;
+        var t = touches[0];
+        if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+        {
+            input.ClearTouches();
+            return;
+        }
+        if (t.Phase == TouchPhase.Stationary) return;
+        touches[0] = t with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
+        input.SetTouches(touches);
+    }
+
+    private static GamepadButton? PadArrow(Key key) => key switch
+    {
+        Key.Up => GamepadButton.LeftFaceUp,
+        Key.Down => GamepadButton.LeftFaceDown,
+        Key.Left => GamepadButton.LeftFaceLeft,
+        Key.Right => GamepadButton.LeftFaceRight,
+        _ => null,
+    };
 
     /// <summary>0 inside the dead zone, then rescaled so the outer edge still reaches 1.</summary>
     internal static float DeadZone(float v)

@@ -212,7 +212,7 @@ internal sealed class SceneRenderer : IDisposable
         DepthAsCamerasTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        shader.BeginCamera(eye, world.MainLight, world.Settings);
+        shader.BeginCamera(eye, world.MainLight, world.Settings, cam.Fog);
         var frustum = new Frustum(view * projection);
         int mask = cam.CullingMask;
         blended.Clear();

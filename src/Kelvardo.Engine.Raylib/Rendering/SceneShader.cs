@@ -168,11 +168,11 @@ internal sealed unsafe class SceneShader : IDisposable
     public Material Material => current.Material;
 
     /// <summary>Per-camera values: where the eye is, the sun, ambient and fog.</summary>
-    public void BeginCamera(Vector3 cameraPosition, Light? light, RenderSettingsData settings)
+    public void BeginCamera(Vector3 cameraPosition, Light? light, RenderSettingsData settings, bool withFog = true)
     {
         var dir = light is not null ? Vector3.Normalize(light.Direction) : new Vector3(0f, -1f, 0f);
         var lc = light is not null ? (Vector3)ToVector(light.Color) * light.Intensity : Vector3.Zero;
-        float mode = !settings.Fog ? 0f : settings.FogMode switch
+        float mode = !settings.Fog || !withFog ? 0f : settings.FogMode switch
         {
             FogMode.Linear => 1f,
             FogMode.Exponential => 2f,

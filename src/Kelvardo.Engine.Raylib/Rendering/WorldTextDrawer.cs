@@ -52,7 +52,9 @@ internal sealed class WorldTextDrawer
     private static void DrawOne(TextMesh t, FontFace face, Vector3 origin, Vector3 right, Vector3 up)
     {
         var text = t.Text.AsSpan();
-        float scale = t.CharacterSize / face.LineHeight;
+        // The object's scale grows the text like any mesh (a map marker enlarged by its scale).
+        var size = t.Transform.LossyScale;
+        float scale = t.CharacterSize * MathF.Abs(size.Y) / face.LineHeight;
         int lines = 1;
         foreach (char ch in text) if (ch == '\n') lines++;
         float width = face.MeasureWidth(text), height = lines * face.LineHeight;

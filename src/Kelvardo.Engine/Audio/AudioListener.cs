@@ -18,6 +18,20 @@ public static class AudioListener
         set => volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
 
+    /// <summary>Level of the sources marked <see cref="AudioSource.IsMusic"/>, 0 .. 1.</summary>
+    public static float MusicVolume
+    {
+        get => musicVolume;
+        set => musicVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    /// <summary>Level of every other source, 0 .. 1.</summary>
+    public static float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
     public static Vector3 Position { get; set; }
 
     public static Vector3 Forward { get; private set; } = Vector3.UnitZ;
@@ -28,6 +42,8 @@ public static class AudioListener
     public static Vector3 Right { get; private set; } = Vector3.UnitX;
 
     private static float volume = 1f;
+    private static float musicVolume = 1f;
+    private static float effectsVolume = 1f;
 
     /// <summary>Sets where the listener is and which way it faces; a degenerate orientation keeps the last good one.</summary>
     public static void SetPose(Vector3 position, Vector3 forward, Vector3 up)
@@ -46,6 +62,8 @@ public static class AudioListener
     {
         Pause = false;
         volume = 1f;
+        musicVolume = 1f;
+        effectsVolume = 1f;
         Position = Vector3.Zero;
         Forward = Vector3.UnitZ;
         Up = Vector3.UnitY;

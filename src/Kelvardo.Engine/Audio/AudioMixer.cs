@@ -190,14 +190,14 @@ public sealed class AudioMixer : IFrameStage
 
     private int Snapshot(Voice[] batch, int sampleRate)
     {
-        float master = AudioListener.Volume;
+        float master = AudioListener.Volume, music = AudioListener.MusicVolume, effects = AudioListener.EffectsVolume;
         int count = 0;
         for (int i = 0; i < sources.Count; i++)
         {
             var source = sources[i];
             float pitch = source.Pitch;
             if (source.Paused || !(pitch > 0f)) continue;
-            float gain = source.Mute ? 0f : source.Volume * master;
+            float gain = source.Mute ? 0f : source.Volume * master * (source.IsMusic ? music : effects);
             if (source.Main.Playing) Add(batch, ref count, source, -1, ref source.Main, gain, pitch, sampleRate, source.Loop);
             for (int s = 0; s < source.OneShots.Length; s++)
             {

@@ -76,6 +76,9 @@ public sealed class AudioSource : Behaviour
 
     public bool Loop { get; set; }
 
+    /// <summary>Music follows the music volume; every other source the effects volume.</summary>
+    public bool IsMusic { get; set; }
+
     /// <summary>Silent while set; the play position still moves on.</summary>
     public bool Mute { get; set; }
 

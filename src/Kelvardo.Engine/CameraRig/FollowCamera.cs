@@ -27,6 +27,13 @@ public sealed class FollowCamera : VirtualCamera
     /// <summary>Height above the target that the camera aims at.</summary>
     public float LookAtHeight { get; set; } = 1.2f;
 
+    /// <summary>
+    /// When set, the camera aims this far below its own height over the target instead of at
+    /// <see cref="LookAtHeight"/>: raising the offset then lifts the view with it, keeping the
+    /// same downward look, rather than tipping it down onto the target.
+    /// </summary>
+    public float? AimBelowCamera { get; set; }
+
     protected override CameraState ComputeState(float deltaTime)
     {
         if (Follow is null) return new CameraState(Transform.Position, Transform.Rotation, FieldOfView);
@@ -38,7 +45,8 @@ public sealed class FollowCamera : VirtualCamera
         var wanted = Follow.Position + Vector3.Transform(Offset, yaw);
         position = PreviousStateIsValid ? Damping.Towards(position, wanted, PositionDamping, deltaTime) : wanted;
 
-        var aim = AimPoint(Follow.Position) + new Vector3(0f, LookAtHeight, 0f);
+        float aimHeight = AimBelowCamera is float below ? Offset.Y - below : LookAtHeight;
+        var aim = AimPoint(Follow.Position) + new Vector3(0f, aimHeight, 0f);
         var wantedRotation = EulerMath.LookRotation(aim - position, Vector3.UnitY);
         rotation = PreviousStateIsValid ? Damping.Towards(rotation, wantedRotation, AimDamping, deltaTime) : wantedRotation;
         return new CameraState(position, rotation, FieldOfView);

@@ -611,9 +611,17 @@ public sealed class Runtime : IDisposable
         var load = pendingLoad;
         if (load is not null)
         {
-            // A background load is ready one frame after it was asked for, then waits for activation.
+            // A background load is ready one frame after it was asked for (or once its preparation
+            // has run), then waits for activation.
             if (load.Progress < 0.9f)
             {
+                if (load.Preparation is { IsCompleted: false })
+                {
+                    load.Progress = 0.5f;
+                    return;
+                }
+                if (load.Preparation is { IsFaulted: true } failed)
+                    Log.Error($"Scene {pendingScene}: its preparation failed, the build does the work itself: {failed.Exception?.GetBaseException().Message}");
                 load.Progress = 0.9f;
                 return;
             }

@@ -23,8 +23,12 @@ public static class Log
 
     public static string? FilePath { get; private set; }
 
-    /// <summary>Starts appending to <paramref name="path"/>; a failure to open it is reported on the console only.</summary>
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Starts a new log at <paramref name="path"/>. The log already there is kept as
+    /// <paramref name="previousPath"/> (replacing the one before), so a crashed session's log
+    /// survives the next start. A failure is reported on the console only.
+    /// </summary>
+    public static void OpenFile(string path, string? previousPath = null)
     {
         lock (Gate)
         {
@@ -33,6 +37,7 @@ public static class Log
             {
                 var folder = Path.GetDirectoryName(path);
                 if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                KeepPrevious(path, previousPath);
                 file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))
                 {
                     AutoFlush = true,
@@ -45,6 +50,19 @@ public static class Log
                 FilePath = null;
                 Console.Error.WriteLine($"Cannot open log file {path}: {e.Message}");
             }
+        }
+    }
+
+    private static void KeepPrevious(string path, string? previousPath)
+    {
+        if (previousPath is null || !File.Exists(path)) return;
+        try
+        {
+            File.Move(path, previousPath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot keep the previous log as {previousPath}: {e.Message}");
         }
     }
 

@@ -27,6 +27,20 @@ public static class Application
         GraphicsQualityLevel = index;
     }
 
+    /// <summary>What opens a web page; the headless host records the address instead.</summary>
+    public static Func<string, bool> UrlOpener { get; set; } = SystemBrowser.Open;
+
+    /// <summary>Opens an http(s) address in the system's browser; anything else is refused with a log line.</summary>
+    public static bool OpenURL(string? url)
+    {
+        if (!SystemBrowser.IsWebLink(url, out var uri))
+        {
+            Diagnostics.Log.Error($"Not opening \"{url}\": only http and https addresses are opened");
+            return false;
+        }
+        return UrlOpener(uri!.AbsoluteUri);
+    }
+
     /// <summary>Asks the host to end the run after this frame.</summary>
     public static void Quit() => QuitRequested = true;
 

@@ -13,6 +13,9 @@ public sealed record HeadlessOptions
 
     public int Seed { get; init; } = 1;
     public bool TouchMode { get; init; }
+
+    /// <summary>The pretend monitor that window modes must fit on.</summary>
+    public DisplayMode Monitor { get; init; } = new(2560, 1440);
 }
 
 /// <summary>
@@ -25,9 +28,19 @@ public sealed class HeadlessHost : IDisposable
     {
         Options = options ?? new HeadlessOptions();
         Screen.Set(Options.Width, Options.Height, Options.Dpi);
+        Display.Current = new HeadlessDisplay(Options.Monitor);
         Runtime = new Runtime(new RuntimeOptions { Seed = Options.Seed, TouchMode = Options.TouchMode });
         Input = new ScriptedInput(Runtime.Input);
+        // No browser without a desktop: a link the game opens is kept for tests to read.
+        Application.UrlOpener = url =>
+        {
+            OpenedUrls.Add(url);
+            return true;
+        };
     }
+
+    /// <summary>Web pages the game asked to open, in order.</summary>
+    public List<string> OpenedUrls { get; } = new();
 
     public HeadlessOptions Options { get; }
 
@@ -87,5 +100,6 @@ public sealed class HeadlessHost : IDisposable
     {
         Runtime.NotifyQuit();
         Runtime.Dispose();
+        Application.UrlOpener = SystemBrowser.Open;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.InputSystem;
 
@@ -11,11 +12,18 @@ public sealed class InputScriptException : Exception
     public InputScriptException(int lineNumber, string message)
         : base($"line {lineNumber}: {message}") => LineNumber = lineNumber;
 
+    /// <summary>The file as a whole was refused (its size, its kind).</summary>
+    public InputScriptException(string message)
+        : base(message)
+    {
+    }
+
+    /// <summary>0 when the file as a whole was refused.</summary>
     public int LineNumber { get; }
 }
 
 /// <summary>
-/// Timed input for the headless host, one event a line: "&lt;seconds&gt; &lt;verb&gt; &lt;arguments&gt;".
+/// Timed input, played by the headless host and by the window, one event a line: "&lt;seconds&gt; &lt;verb&gt; &lt;arguments&gt;".
 /// Blank lines and lines starting with # are skipped. Verbs:
 /// <code>
 /// down KEY | up KEY | press KEY        keyboard (press releases on the next frame)
@@ -24,14 +32,28 @@ public sealed class InputScriptException : Exception
 /// mouse X Y | mousedown B | mouseup B | click X Y
 /// touch ID began|moved|stationary|ended|canceled X Y
 /// accel X Y Z                          device acceleration in g
+/// scroll X Y                           the mouse wheel, this frame
 /// pause on|off | focus on|off          the application going to the background
+/// screenshot NAME                      the window saves this frame as NAME.png
 /// quit                                 end the run
 /// </code>
 /// Positions are pixels from the bottom-left of the screen. Times are real seconds from the start.
+/// A script is a small text file: <see cref="Load"/> refuses anything that could not be one.
 /// </summary>
 public sealed class InputScript
 {
     public readonly record struct Event(float Time, int LineNumber, string Verb, string[] Args);
+
+    /// <summary>A recorded hour of gamepad driving is a few megabytes; a bigger file is not a script.</summary>
+    public const long MaxBytes = 16L * 1024 * 1024;
+
+    public const int MaxLineLength = 1024;
+
+    /// <summary>The longest a script may run: a day, as the longest roam.</summary>
+    public const float MaxSeconds = 86400f;
+
+    /// <summary>Screenshot names: letters, digits, '-' and '_', so a name can never reach outside its folder.</summary>
+    public const int MaxNameLength = 64;
 
     private readonly List<Event> events;
     private int next;
@@ -52,12 +74,15 @@ public sealed class InputScript
         while ((line = reader.ReadLine()) is not null)
         {
             lineNumber++;
+            if (line.Length > MaxLineLength) throw new InputScriptException(lineNumber, $"longer than {MaxLineLength} characters");
             var trimmed = line.Trim();
             if (trimmed.Length == 0 || trimmed.StartsWith('#')) continue;
             var parts = trimmed.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length < 2) throw new InputScriptException(lineNumber, $"expected \"<seconds> <verb> ...\", got \"{trimmed}\"");
             if (!float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !float.IsFinite(time) || time < 0f)
                 throw new InputScriptException(lineNumber, $"bad time \"{parts[0]}\"");
+            if (time > MaxSeconds)
+                throw new InputScriptException(lineNumber, $"time {parts[0]} is beyond {MaxSeconds.ToString(CultureInfo.InvariantCulture)} s, the longest a script may run");
             if (time < lastTime) throw new InputScriptException(lineNumber, $"time {parts[0]} goes back before {lastTime.ToString(CultureInfo.InvariantCulture)}");
             lastTime = time;
             var verb = parts[1].ToLowerInvariant();
@@ -68,7 +93,23 @@ public sealed class InputScript
         return new InputScript(list);
     }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+    /// <summary>
+    /// Reads and parses a script file. A folder, a device or pipe (anything that gives more than
+    /// its size says) and a file over <see cref="MaxBytes"/> are refused before they are read in full.
+    /// </summary>
+    public static InputScript Load(string path)
+    {
+        if (Directory.Exists(path)) throw new InputScriptException("is a folder, not an input script");
+        long declared = new FileInfo(path).Length;
+        if (declared > MaxBytes) throw new InputScriptException($"is {declared} bytes; an input script may have at most {MaxBytes}");
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var bytes = new byte[Math.Min(declared, MaxBytes) + 1];
+        int total = 0;
+        int read;
+        while (total < bytes.Length && (read = stream.Read(bytes, total, bytes.Length - total)) > 0) total += read;
+        if (total > declared) throw new InputScriptException("is not a regular file");
+        return Parse(new UTF8Encoding(false).GetString(bytes, 0, total));
+    }
 
     /// <summary>Applies every event due at <paramref name="now"/>; returns false once a quit event ran.</summary>
     public bool ApplyDue(float now, ScriptedInput input, Runtime runtime)
@@ -106,6 +147,8 @@ public sealed class InputScript
             case "accel":
                 input.Acceleration(new Vector3(Number(e.LineNumber, a[0]), Number(e.LineNumber, a[1]), Number(e.LineNumber, a[2])));
                 break;
+            case "scroll": input.Scroll(new Vector2(Number(e.LineNumber, a[0]), Number(e.LineNumber, a[1]))); break;
+            case "screenshot": input.RequestScreenshot(a[0]); break;
             case "pause": runtime.SetApplicationPaused(OnOff(e.LineNumber, a[0])); break;
             case "focus": runtime.SetApplicationFocus(OnOff(e.LineNumber, a[0])); break;
             case "quit": return false;
@@ -128,7 +171,7 @@ public sealed class InputScript
                 if (a.Length < 2) throw new InputScriptException(line, "axis needs a name and a value");
                 if (!a[^1].Equals("off", StringComparison.OrdinalIgnoreCase)) Number(line, a[^1]);
                 break;
-            case "mouse" or "click":
+            case "mouse" or "click" or "scroll":
                 Count(line, verb, a, 2);
                 Number(line, a[0]);
                 Number(line, a[1]);
@@ -152,9 +195,21 @@ public sealed class InputScript
                 Count(line, verb, a, 1);
                 OnOff(line, a[0]);
                 break;
+            case "screenshot":
+                Count(line, verb, a, 1);
+                if (!IsName(a[0])) throw new InputScriptException(line, $"a screenshot name is up to {MaxNameLength} letters, digits, '-' or '_', got \"{a[0]}\"");
+                break;
             default:
                 throw new InputScriptException(line, $"unknown verb \"{verb}\"");
         }
+    }
+
+    private static bool IsName(string text)
+    {
+        if (text.Length is 0 or > MaxNameLength) return false;
+        foreach (char c in text)
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '-' or '_')) return false;
+        return true;
     }
 
     private static void Count(int line, string verb, string[] a, int expected)

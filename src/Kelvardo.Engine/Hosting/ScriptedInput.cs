@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.InputSystem;
 
 namespace Kelvardo.Engine.Hosting;
@@ -50,6 +51,26 @@ public sealed class ScriptedInput
     }
 
     public void Acceleration(Vector3 g) => state.Acceleration = g;
+
+    /// <summary>The mouse wheel for one frame (the frame clears it).</summary>
+    public void Scroll(Vector2 amount) => state.SetMouseScroll(amount);
+
+    /// <summary>Saves a picture named NAME.png of the frame; only a host that draws sets it.</summary>
+    public Action<string>? TakeScreenshot { get; set; }
+
+    private bool screenshotsSkipped;
+
+    public void RequestScreenshot(string name)
+    {
+        if (TakeScreenshot is not null)
+        {
+            TakeScreenshot(name);
+            return;
+        }
+        if (screenshotsSkipped) return;
+        screenshotsSkipped = true;
+        Log.Info("Input script: screenshot lines are skipped here; the window takes them");
+    }
 
     /// <summary>A finger event; positions are pixels from the bottom-left.</summary>
     public void Touch(int fingerId, TouchPhase phase, Vector2 position)

@@ -16,6 +16,13 @@ public static class Input
     /// <summary>The back key (Escape, or a gamepad's back button) was pressed this frame.</summary>
     public static bool BackPressed => State.GetKeyDown(Key.Escape);
 
+    public static bool TryGetKeyDown(out Key key) => State.TryGetKeyDown(out key);
+
+    /// <summary>0 .. 1: how far a control of the first gamepad is pressed.</summary>
+    public static float GetGamepad(GamepadControl control) => State.GetGamepad(control);
+    public static bool GetGamepadDown(GamepadControl control) => State.GetGamepadDown(control);
+    public static bool TryGetGamepadDown(out GamepadControl control) => State.TryGetGamepadDown(out control);
+
     public static float GetAxis(string name) => State.GetAxis(name);
     public static float GetAxisRaw(string name) => State.GetAxisRaw(name);
 

@@ -18,11 +18,23 @@ public sealed class InputState
     private readonly bool[] mousePressedLatch = new bool[3];
     private readonly bool[] mouseReleasedLatch = new bool[3];
     private readonly Touch[] touches = new Touch[10];
-    private readonly KeyboardAxis horizontal = new("Horizontal", Key.Left, Key.Right, Key.A, Key.D);
-    private readonly KeyboardAxis vertical = new("Vertical", Key.Down, Key.Up, Key.S, Key.W);
+    private const int PadCount = (int)GamepadControl.RightStickDown + 1;
+    private readonly float[] pad = new float[PadCount];
+    private readonly bool[] padPressedLatch = new bool[PadCount];
+    private readonly KeyboardAxis horizontal = new("Horizontal", DefaultHorizontal);
+    private readonly KeyboardAxis vertical = new("Vertical", DefaultVertical);
     private readonly Dictionary<string, float> external = new(StringComparer.Ordinal);
     private Vector2 mouseDelta;
     private Vector2 pendingMouseDelta;
+
+    /// <summary>Arrows or A/D steer; the left stick too.</summary>
+    public static readonly AxisBinding DefaultHorizontal = new(Key.Left, Key.Right, Key.A, Key.D, GamepadControl.LeftStickLeft, GamepadControl.LeftStickRight);
+
+    /// <summary>Arrows or W/S drive; the right trigger drives and the left one brakes.</summary>
+    public static readonly AxisBinding DefaultVertical = new(Key.Down, Key.Up, Key.S, Key.W, GamepadControl.LeftTrigger, GamepadControl.RightTrigger);
+
+    /// <summary>A gamepad control counts as pressed from this value on.</summary>
+    public const float PadPressThreshold = 0.5f;
 
     /// <summary>Pixels of mouse movement per unit of "Mouse X" / "Mouse Y".</summary>
     public const float MouseAxisScale = 0.1f;
@@ -47,6 +59,32 @@ public sealed class InputState
         if (!down && held[i]) releasedLatch[i] = true;
         held[i] = down;
     }
+
+    /// <summary>A gamepad control's value, 0 (rest) .. 1 (fully pressed); NaN counts as 0.</summary>
+    public void SetGamepad(GamepadControl control, float value)
+    {
+        if (control == GamepadControl.None || (uint)control >= PadCount) return;
+        int i = (int)control;
+        value = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        if (value >= PadPressThreshold && pad[i] < PadPressThreshold) padPressedLatch[i] = true;
+        pad[i] = value;
+    }
+
+    /// <summary>Which keys and gamepad controls move "Horizontal" or "Vertical"; false for another name.</summary>
+    public bool SetAxisBinding(string axis, AxisBinding binding)
+    {
+        var target = axis switch
+        {
+            "Horizontal" => horizontal,
+            "Vertical" => vertical,
+            _ => null,
+        };
+        if (target is null) return false;
+        target.Binding = binding;
+        return true;
+    }
+
+    public AxisBinding GetAxisBinding(string axis) => axis == "Vertical" ? vertical.Binding : horizontal.Binding;
 
     public void SetMouseButton(int button, bool down)
     {
@@ -77,6 +115,9 @@ public sealed class InputState
         else external[name] = Math.Clamp(value, -1f, 1f);
     }
 
+    /// <summary>The value a device set for <paramref name="name"/>, if one is set.</summary>
+    public bool TryGetExternalAxis(string name, out float value) => external.TryGetValue(name, out value);
+
     public void SetTouches(ReadOnlySpan<Touch> current)
     {
         int n = Math.Min(current.Length, touches.Length);
@@ -91,6 +132,7 @@ public sealed class InputState
     {
         Array.Clear(held);
         Array.Clear(mouseHeld);
+        Array.Clear(pad);
         TouchCount = 0;
         external.Clear();
     }
@@ -112,6 +154,7 @@ public sealed class InputState
         Array.Clear(releasedLatch);
         Array.Clear(mousePressedLatch);
         Array.Clear(mouseReleasedLatch);
+        Array.Clear(padPressedLatch);
         MouseScroll = Vector2.Zero;
     }
 
@@ -127,6 +170,28 @@ public sealed class InputState
 
     public bool AnyKeyDown => FrameKeysDown;
 
+    /// <summary>The first key (in <see cref="Key"/> order) pressed this frame; false when none was.</summary>
+    public bool TryGetKeyDown(out Key key)
+    {
+        int i = pressedLatch.AsSpan().IndexOf(true);
+        key = i > 0 ? (Key)i : Key.None;
+        return i > 0;
+    }
+
+    /// <summary>0 .. 1: how far a gamepad control is pressed.</summary>
+    public float GetGamepad(GamepadControl control) => (uint)control < PadCount ? pad[(int)control] : 0f;
+
+    /// <summary>The control crossed <see cref="PadPressThreshold"/> this frame.</summary>
+    public bool GetGamepadDown(GamepadControl control) => control != GamepadControl.None && (uint)control < PadCount && padPressedLatch[(int)control];
+
+    /// <summary>The first gamepad control pressed this frame; false when none was.</summary>
+    public bool TryGetGamepadDown(out GamepadControl control)
+    {
+        int i = padPressedLatch.AsSpan().IndexOf(true);
+        control = i > 0 ? (GamepadControl)i : GamepadControl.None;
+        return i > 0;
+    }
+
     public bool GetMouseButton(int button) => (uint)button < mouseHeld.Length && (mouseHeld[button] || mousePressedLatch[button]);
 
     public bool GetMouseButtonDown(int button) => (uint)button < mouseHeld.Length && mousePressedLatch[button];
@@ -138,8 +203,8 @@ public sealed class InputState
     /// <summary>Smoothed axis: "Horizontal", "Vertical", "Mouse X", "Mouse Y", or any axis a device sets.</summary>
     public float GetAxis(string name) => name switch
     {
-        "Horizontal" => Combine(horizontal.Value, name),
-        "Vertical" => Combine(vertical.Value, name),
+        "Horizontal" => Combine(Larger(horizontal.Value, Pad(horizontal.Binding)), name),
+        "Vertical" => Combine(Larger(vertical.Value, Pad(vertical.Binding)), name),
         "Mouse X" => Combine(mouseDelta.X * MouseAxisScale, name),
         "Mouse Y" => Combine(mouseDelta.Y * MouseAxisScale, name),
         _ => external.TryGetValue(name, out var v) ? v : 0f,
@@ -148,10 +213,14 @@ public sealed class InputState
     /// <summary>Unsmoothed axis: -1, 0 or 1 from the keys, or a device's value.</summary>
     public float GetAxisRaw(string name) => name switch
     {
-        "Horizontal" => Combine(horizontal.Raw, name),
-        "Vertical" => Combine(vertical.Raw, name),
+        "Horizontal" => Combine(Larger(horizontal.Raw, Pad(horizontal.Binding)), name),
+        "Vertical" => Combine(Larger(vertical.Raw, Pad(vertical.Binding)), name),
         _ => GetAxis(name),
     };
+
+    private float Pad(in AxisBinding b) => GetGamepad(b.PadPositive) - GetGamepad(b.PadNegative);
+
+    private static float Larger(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
 
     private float Combine(float keyboard, string name) =>
         external.TryGetValue(name, out var v) && MathF.Abs(v) > MathF.Abs(keyboard) ? v : keyboard;

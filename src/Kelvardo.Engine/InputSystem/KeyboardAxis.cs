@@ -12,20 +12,16 @@ internal sealed class KeyboardAxis
     /// <summary>Units per second back to rest.</summary>
     public const float Gravity = 3f;
 
-    public KeyboardAxis(string name, Key negative, Key positive, Key altNegative, Key altPositive)
+    public KeyboardAxis(string name, AxisBinding binding)
     {
         Name = name;
-        Negative = negative;
-        Positive = positive;
-        AltNegative = altNegative;
-        AltPositive = altPositive;
+        Binding = binding;
     }
 
     public string Name { get; }
-    public Key Negative { get; }
-    public Key Positive { get; }
-    public Key AltNegative { get; }
-    public Key AltPositive { get; }
+
+    /// <summary>The keys (and gamepad controls) that move it; the player may bind others.</summary>
+    public AxisBinding Binding { get; set; }
 
     public float Value { get; private set; }
 
@@ -39,9 +35,10 @@ internal sealed class KeyboardAxis
 
     public void Step(InputState input, float dt)
     {
+        var b = Binding;
         float target = 0f;
-        if (input.GetKey(Positive) || input.GetKey(AltPositive)) target += 1f;
-        if (input.GetKey(Negative) || input.GetKey(AltNegative)) target -= 1f;
+        if (input.GetKey(b.Positive) || input.GetKey(b.AltPositive)) target += 1f;
+        if (input.GetKey(b.Negative) || input.GetKey(b.AltNegative)) target -= 1f;
         Raw = target;
         float value = Value;
         if (target != 0f)

@@ -91,6 +91,9 @@ public sealed class Camera : Behaviour
     /// <summary>Draw every n-th frame only (a minimap need not refresh each frame); 1 = every frame.</summary>
     public int RenderInterval { get; set; } = 1;
 
+    /// <summary>Whether the scene's fog applies (a map camera looking down from high above sees none).</summary>
+    public bool Fog { get; set; } = true;
+
     /// <summary>
     /// The enabled camera tagged "MainCamera", else the first enabled camera, else null. Cameras of
     /// a scene still being woken count too, so Awake can find the camera built after it.

@@ -12,7 +12,7 @@ public sealed class TextMesh : Behaviour
 
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>Height of one line in metres.</summary>
+    /// <summary>Height of one line in metres, times the object's scale.</summary>
     public float CharacterSize { get; set; } = 1f;
 
     /// <summary>Pixel size the glyphs are rasterised at (sharper when larger).</summary>

@@ -35,6 +35,9 @@ public static class DataPaths
 
     public static string LogFile(string dataFolder) => Path.Combine(dataFolder, "kelvardo.log");
 
+    /// <summary>The log of the session before, kept beside the current one.</summary>
+    public static string PreviousLogFile(string dataFolder) => Path.Combine(dataFolder, "kelvardo.previous.log");
+
     // A service account or a stripped container may have no home; the game still needs somewhere to write.
     private static string BaseFolder(string folder)
     {

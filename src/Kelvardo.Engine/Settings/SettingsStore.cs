@@ -6,10 +6,19 @@ using Kelvardo.Engine.Diagnostics;
 
 namespace Kelvardo.Engine.Settings;
 
+public enum SettingKind
+{
+    None,
+    Int,
+    Float,
+    String,
+}
+
 /// <summary>
 /// The player's settings and progress as typed keys (int, float, string). A store opened on a file
 /// loads it in <see cref="Open"/> and writes it back in <see cref="Save"/>. Nothing here throws into
-/// the game: a bad file is kept aside and replaced by the backup or an empty store, and a failed
+/// the game: a missing or bad live file gives way to the newest good copy (the backup, or the
+/// finished temporary file of a save that was cut short), a bad one is kept aside, and a failed
 /// save is logged while the values stay in memory.
 /// </summary>
 public sealed class SettingsStore
@@ -74,6 +83,31 @@ public sealed class SettingsStore
         lock (gate) return values.ContainsKey(key);
     }
 
+    /// <summary>The type of value held under <paramref name="key"/>; <see cref="SettingKind.None"/> when there is none.</summary>
+    public SettingKind KindOf(string key)
+    {
+        if (key is null) return SettingKind.None;
+        lock (gate)
+        {
+            if (!values.TryGetValue(key, out var value)) return SettingKind.None;
+            return value switch
+            {
+                int => SettingKind.Int,
+                float => SettingKind.Float,
+                _ => SettingKind.String,
+            };
+        }
+    }
+
+    /// <summary>Every key held now, in ordinal order (a snapshot).</summary>
+    public string[] Keys()
+    {
+        string[] keys;
+        lock (gate) keys = values.Keys.ToArray();
+        Array.Sort(keys, string.CompareOrdinal);
+        return keys;
+    }
+
     public void SetInt(string key, int value) => Set(key, value);
 
     public void SetFloat(string key, float value)
@@ -123,6 +157,25 @@ public sealed class SettingsStore
         lock (saveGate) return WriteAtomically(FilePath, entries);
     }
 
+    /// <summary>Writes the values as they are now to another file (a snapshot); false, logged, when it cannot.</summary>
+    public bool SaveCopy(string path)
+    {
+        KeyValuePair<string, object>[] entries;
+        lock (gate) entries = values.ToArray();
+        Array.Sort(entries, (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or SecurityException)
+        {
+            Log.Error($"Settings: cannot copy the settings to '{path}' ({e.Message})");
+            return false;
+        }
+        lock (saveGate) return WriteAtomically(full, entries);
+    }
+
     private bool Get<T>(string key, string wantedTag, out T? value)
     {
         value = default;
@@ -170,41 +223,90 @@ public sealed class SettingsStore
 
     // ---- loading ----
 
+    // A save writes the temporary file in full, then swaps it in for the live file, which becomes
+    // the backup. A crash can leave any step behind: the live file missing, or cut off, or older
+    // than a finished temporary file. The newest complete copy is the player's progress.
     private void Load()
     {
         string path = FilePath!;
-        if (!File.Exists(path) && !Directory.Exists(path)) return;
-
-        if (TryRead(path, out var loaded, out string reason))
-        {
-            Adopt(loaded);
-            return;
-        }
-
-        // Keep the broken thing for inspection; the next save must never overwrite it.
-        string aside = MoveAside(path, out string? moveError);
-        if (moveError is null)
-            Log.Error($"Settings: {path} is {reason}; moved it to {aside}.");
-        else
-            Log.Error($"Settings: {path} is {reason}; could not move it aside ({moveError}).");
-
+        string temporary = TemporaryPath(path);
         string backup = BackupPath(path);
-        if (!File.Exists(backup) && !Directory.Exists(backup))
+        bool liveThere = File.Exists(path) || Directory.Exists(path);
+        string reason = "";
+
+        if (liveThere && TryRead(path, out var live, out reason))
         {
-            Log.Info("Settings: no backup to fall back on; starting with empty settings.");
-            return;
-        }
-        if (!TryRead(backup, out loaded, out reason))
-        {
-            Log.Error($"Settings: the backup {backup} is {reason} too; starting with empty settings.");
+            if (Newer(temporary, path) && TryRead(temporary, out var unfinished, out _))
+            {
+                Adopt(unfinished);
+                Log.Info($"Settings: the last save stopped before {temporary} went live; restored its {unfinished.Count} values.");
+                Save();
+                return;
+            }
+            Adopt(live);
             return;
         }
 
-        Adopt(loaded);
-        Log.Info($"Settings: restored {loaded.Count} values from the backup {backup}.");
+        bool movedAside = true;
+        if (liveThere)
+        {
+            // Keep the broken thing for inspection; the next save must never overwrite it.
+            string aside = MoveAside(path, out string? moveError);
+            movedAside = moveError is null;
+            if (movedAside)
+                Log.Error($"Settings: {path} is {reason}; moved it to {aside}.");
+            else
+                Log.Error($"Settings: {path} is {reason}; could not move it aside ({moveError}).");
+        }
 
-        // Put a good live file back now, so the next start does not find it missing.
-        if (moveError is null) Save();
+        string? source = null;
+        Dictionary<string, object>? best = null;
+        foreach (string copy in new[] { temporary, backup })
+        {
+            if (!File.Exists(copy) && !Directory.Exists(copy)) continue;
+            if (!TryRead(copy, out var values, out string copyReason))
+            {
+                // A cut-off temporary file is an unfinished save, not damage.
+                if (copy == backup) Log.Error($"Settings: the backup {backup} is {copyReason} too.");
+                continue;
+            }
+            // The temporary file comes first: on a tie it is the later save.
+            if (source is null || Newer(copy, source, strictly: true))
+            {
+                source = copy;
+                best = values;
+            }
+        }
+
+        if (best is null)
+        {
+            if (liveThere) Log.Info("Settings: no good copy to fall back on; starting with empty settings.");
+            return;
+        }
+
+        Adopt(best);
+        Log.Info(liveThere
+            ? $"Settings: restored {best.Count} values from {source}."
+            : $"Settings: {path} is missing; restored {best.Count} values from {source}.");
+
+        // Put a good live file back now, so the next start does not find it missing and the
+        // next save does not push the good copy out of the backup.
+        if (movedAside) Save();
+    }
+
+    private static bool Newer(string candidate, string than, bool strictly = false)
+    {
+        try
+        {
+            if (!File.Exists(candidate)) return false;
+            var a = File.GetLastWriteTimeUtc(candidate);
+            var b = File.GetLastWriteTimeUtc(than);
+            return strictly ? a > b : a >= b;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private void Adopt(Dictionary<string, object> loaded)
@@ -369,9 +471,11 @@ public sealed class SettingsStore
 
     private static string BackupPath(string path) => path + ".bak";
 
+    private static string TemporaryPath(string path) => path + ".tmp";
+
     private static bool WriteAtomically(string path, KeyValuePair<string, object>[] entries)
     {
-        string temporary = path + ".tmp";
+        string temporary = TemporaryPath(path);
         try
         {
             string? folder = Path.GetDirectoryName(path);

@@ -7,7 +7,7 @@ namespace Kelvardo.Engine.UI;
 /// <summary>
 /// Something a canvas draws, on the rectangle of its object's <see cref="UI.RectTransform"/>.
 /// With <see cref="RaycastTarget"/> it also catches the pointer: nothing under it (UI elements
-/// drawn before it, or the 3D world, see <see cref="UISystem.IsPointerOverUi()"/>) gets the press.
+/// drawn before it, or the 3D world, see <see cref="UISystem.IsPointerOverUI()"/>) gets the press.
 /// </summary>
 public abstract class Graphic : Behaviour
 {

@@ -40,7 +40,7 @@ public sealed class UISystem : IFrameStage
     public void SetSelected(Selectable? selectable) => selected = selectable;
 
     /// <summary>Whether the pointer is over a UI graphic that catches it: the mouse, or in touch mode any touch.</summary>
-    public static bool IsPointerOverUi()
+    public static bool IsPointerOverUI()
     {
         var runtime = Runtime.Current;
         var ui = runtime.Canvases;
@@ -54,7 +54,7 @@ public sealed class UISystem : IFrameStage
     }
 
     /// <summary>Whether a screen point (pixels, bottom-left origin) is over a UI graphic that catches the pointer.</summary>
-    public static bool IsPointerOverUi(Vector2 screenPointBottomLeft) => Current.Raycast(screenPointBottomLeft) is not null;
+    public static bool IsPointerOverUI(Vector2 screenPointBottomLeft) => Current.Raycast(screenPointBottomLeft) is not null;
 
     /// <summary>The top-most raycast-target graphic at a screen point (pixels, bottom-left), as laid out last.</summary>
     public Graphic? Raycast(Vector2 screenPointBottomLeft)

@@ -2,8 +2,10 @@ using Kelvardo.Engine.CameraRig;
 using Kelvardo.Game.Missions;
 using Kelvardo.Game.Scenery;
 using Kelvardo.Game.Services;
+using Kelvardo.Game.UI.Map;
+using Kelvardo.Game.UI.Story;
+using Kelvardo.Game.UI.Tutorial;
 using Kelvardo.Game.Vehicle;
-using Kelvardo.Game.Vehicle.Hooks;
 
 namespace Kelvardo.Game.Core;
 
@@ -23,6 +25,10 @@ public static class GameState
         MissionManager.StartInMission = 0;
         ServiceCallLog.Clear();
         ButtonFlasher.timesShown = 0;
+        Minimap.ResetStatics();
+        StoryCanvas.ResetStatics();
+        TutorialManager.viewedInCurrentSession = false;
+        MyGame.Greeting = true;
     }
 
     /// <summary>What one visit of the game scene starts from: no step or mission, no input held or read, no stars known.</summary>
@@ -32,7 +38,7 @@ public static class GameState
         UniversalInputProvider.AxisInput = default;
         UniversalInputProvider.instance = null;
         CameraRigInput.AxisReader = null;
-        MinimapState.Expanded = false;
+        Minimap.Expanded = false;
         StarsOne.allStars.Clear();
     }
 }

@@ -56,6 +56,9 @@ public enum GameEvent
 
     /// <summary>The one frame after the controls came on has passed: the player drives.</summary>
     Ready,
+
+    /// <summary>The intro flight reached its end or was skipped (or was not due): the opening settle follows.</summary>
+    IntroEnded,
 }
 
 /// <summary>
@@ -115,6 +118,7 @@ public static class GameSteps
         /* Resumed      */ new(BeforePause, Keep, Show.Driving),
         /* LeftPause    */ new(BeforePause, Keep, Show.Keep),
         /* Ready        */ new(Config.stepInGame, Keep, Show.Keep),
+        /* IntroEnded   */ new(Config.stepRotation, Keep, Show.Keep),
     };
 
     /// <summary>The row of <paramref name="e"/>.</summary>

@@ -4,7 +4,10 @@ using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.InputSystem;
 using Kelvardo.Engine.Scenes;
 using Kelvardo.Game.Missions;
+using Kelvardo.Game.Options;
 using Kelvardo.Game.UI;
+using Kelvardo.Game.UI.Intro;
+using Kelvardo.Game.UI.Story;
 
 namespace Kelvardo.Game.Core;
 
@@ -23,6 +26,12 @@ public sealed class MyGame : Behaviour
     /// <summary>Seconds the scene settles before the controls come on.</summary>
     public const float SettleSeconds = 1f;
 
+    /// <summary>
+    /// Whether the scene greets the player (the intro flight on a first start, then the tutorial
+    /// or the welcome back). Runs that play something else at once, a tour or a roam, switch it off.
+    /// </summary>
+    public static bool Greeting = true;
+
     public PauseGui? pauseMenu;
     public GameObject? allControl;
     public float wait2sec;
@@ -37,6 +46,7 @@ public sealed class MyGame : Behaviour
         }
         else
         {
+            StoryCanvas.doYourThing(true, false);
             GameSteps.Apply(GameEvent.SceneOpened, null);
             GameObject.Find(CanvasName)?.SetActive(false);
         }
@@ -82,9 +92,10 @@ public sealed class MyGame : Behaviour
             }
         }
         if (Input.BackPressed) OnBackKey();
+        else if (KeyBindings.WasPressed(GameAction.Pause) && Config.Step is Config.stepInGame or Config.stepPause) pauseMenu?.askForPause(true, false);
     }
 
-    /// <summary>The back key, by step: leave the result and refuel screens for the menu, leave the briefing, continue after a win, or pause.</summary>
+    /// <summary>The back key, by step: leave the result and refuel screens for the menu, leave the briefing, continue after a win, skip the intro, or pause.</summary>
     public void OnBackKey()
     {
         switch (Config.Step)
@@ -100,6 +111,12 @@ public sealed class MyGame : Behaviour
                 break;
             case Config.stepWinMission:
                 Missions()?.onClickWinEndMission();
+                break;
+            case Config.stepIntroCam:
+                // The back key skips the intro rather than pausing over it.
+                var intro = GameObject.Find(IntroCamName)?.GetComponent<IntroCamScript>();
+                if (intro is not null) intro.Skip();
+                else pauseMenu?.askForPause(true, false);
                 break;
             default:
                 pauseMenu?.askForPause(true, false);

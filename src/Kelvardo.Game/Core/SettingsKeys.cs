@@ -96,10 +96,36 @@ public static class SettingsKeys
     public const string LocalNotifications = "local_notifications";
     public const string LocalNotificationsDefault = "";
 
-    private const string MissionPrefix = "mission_";
-    private const string LevelCompletedPrefix = "level_completed_";
-    private const string StarPrefix = "star-";
-    private const string CarColorPrefix = "color-";
+    // Desktop options.
+    public const string MusicVolume = "musicvolume";
+    public const string EffectsVolume = "effectsvolume";
+    public const float VolumeDefault = 1f;
+
+    // The window's last good mode; 0 means none was chosen yet.
+    public const string DisplayWidth = "displaywidth";
+    public const string DisplayHeight = "displayheight";
+    public const string FullScreen = "fullscreen";
+    public const string VSync = "vsync";
+    public const int VSyncDefault = 1;
+
+    // Web pages the menu may open; empty hides their buttons.
+    public const string RateLink = "link_rate";
+    public const string PageLink = "link_page";
+
+    private const string BindingPrefix = "bind_";
+
+    /// <summary>The key (slot 0 or 1) or gamepad control (slot 2) bound to a game action, stored by name.</summary>
+    public static string Binding(string action, int slot) => BindingPrefix + action + slot switch
+    {
+        0 => "_key",
+        1 => "_key2",
+        _ => "_pad",
+    };
+
+    internal const string MissionPrefix = "mission_";
+    internal const string LevelCompletedPrefix = "level_completed_";
+    internal const string StarPrefix = "star-";
+    internal const string CarColorPrefix = "color-";
     private const string MessagingStatePrefix = "firebase_messaging_state_";
 
     public const int MissionDefault = 0;

@@ -7,6 +7,7 @@ using Kelvardo.Engine.Gui;
 using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Missions;
+using Kelvardo.Game.Options;
 
 namespace Kelvardo.Game.Core;
 
@@ -22,6 +23,7 @@ public sealed class StartUp : Behaviour
     public const string SkinName = "MainGui";
     public const string SpawnPointName = "SpawnStart_Main";
     public const string PlayerName = "Player";
+    public const string PlayerCarPrefix = "car/Car";
 
     /// <summary>Template of the persistent service managers; created once under its own name.</summary>
     public Template? persistentManagers;
@@ -32,6 +34,8 @@ public sealed class StartUp : Behaviour
     protected override void Awake()
     {
         if (!Config.isInitailzed) InitialiseProcess();
+        // Every scene's input follows the player's bindings, whichever runtime it runs in.
+        KeyBindings.Apply();
         EnsureClickSound();
         EnsurePersistentManagers();
         if (initCAR) CreatePlayerCar();
@@ -50,6 +54,7 @@ public sealed class StartUp : Behaviour
 
         InitMissions.setAllMissions();
         LoadSavedValues();
+        LoadDesktopOptions();
 
         Config.guiskin = Resources.Load<GuiSkin>(SkinName);
         Config.isInitailzed = true;
@@ -59,6 +64,7 @@ public sealed class StartUp : Behaviour
     internal static void LoadSavedValues()
     {
         var store = SettingsStore.Current;
+        SavedValueLimits.Apply(store, Config.AllMissions.Count);
         Config.STARS = store.GetInt(SettingsKeys.Stars, SettingsKeys.StarsDefault);
         Config.CAR = store.GetInt(SettingsKeys.Car, SettingsKeys.CarDefault);
         Config.COLORCAR = new Vector4(
@@ -74,6 +80,20 @@ public sealed class StartUp : Behaviour
         Config.muteAll = store.GetInt(SettingsKeys.MuteAll, SettingsKeys.MuteAllDefault) != 0;
         AudioListener.Pause = Config.muteAll;
         Config.muteMusic = store.GetInt(SettingsKeys.MuteMusic, SettingsKeys.MuteMusicDefault) != 0;
+    }
+
+    /// <summary>The options a desktop adds: the bindings of keys and gamepad, and the two volumes.</summary>
+    private static void LoadDesktopOptions()
+    {
+        var store = SettingsStore.Current;
+        KeyBindings.Load(store);
+        VolumeOptions.Load(store);
+        // A car this build does not have would leave the game scene without a player.
+        if (!Resources.HasTemplate(PlayerCarPrefix + Config.CAR.ToString(System.Globalization.CultureInfo.InvariantCulture)) && Resources.HasTemplate(PlayerCarPrefix + "1"))
+        {
+            Log.Error($"Saved car {Config.CAR} does not exist; using car 1");
+            Config.CAR = SettingsKeys.CarDefault;
+        }
     }
 
     // A control scheme this build does not know would leave the player with no controls.
@@ -112,7 +132,7 @@ public sealed class StartUp : Behaviour
             store.GetFloat(SettingsKeys.LastPosX, spawnAt.X),
             store.GetFloat(SettingsKeys.LastPosY, spawnAt.Y) + 1f,
             store.GetFloat(SettingsKeys.LastPosZ, spawnAt.Z));
-        var car = Resources.Instantiate("car/Car" + Config.CAR.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var car = Resources.Instantiate(PlayerCarPrefix + Config.CAR.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (car is null) return;
         car.Name = PlayerName;
         car.Transform.SetPositionAndRotation(position, Quaternion.Identity);

@@ -1,7 +1,13 @@
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Game.Core;
+using Kelvardo.Game.Missions.Scenarios.AnimalCrossing;
+using Kelvardo.Game.Missions.Scenarios.Demolition;
+using Kelvardo.Game.Missions.Scenarios.Dodge;
+using Kelvardo.Game.Missions.Scenarios.Helicopter;
 using Kelvardo.Game.Missions.Scenarios.OffCourse;
+using Kelvardo.Game.Missions.Scenarios.Parking;
+using Kelvardo.Game.Missions.Scenarios.StarCourse;
 using Kelvardo.Game.Scenery;
 
 namespace Kelvardo.Game.Missions;
@@ -12,6 +18,8 @@ namespace Kelvardo.Game.Missions;
 /// </summary>
 public sealed class EndMission : Behaviour
 {
+    public const string MissionObjectName = "Mission";
+
     public float WaitTime = 0.8f;
     public bool isFin;
     public MissionManager? manageMission;
@@ -40,8 +48,35 @@ public sealed class EndMission : Behaviour
             isFin = false;
             return;
         }
+        ScoreScenario();
         if (GameObject.FindFirstObjectByType<MeshCollisionChecker>() is { } probe) Destroy(probe);
         manageMission?.WinMission();
         isFin = false;
+    }
+
+    // The scenario works out its result before the win, by the mission's type.
+    private static void ScoreScenario()
+    {
+        switch (Config.currentMISSION?.Type)
+        {
+            case Config.typeParking:
+                GameObject.Find(MissionObjectName)?.GetComponent<ParkingMain>()?.MissionOK();
+                break;
+            case Config.typePedestrian:
+                GameObject.Find(FallBridge.MissionObjectName)?.GetComponent<SanglierMain>()?.MissionOK();
+                break;
+            case Config.typeParcours:
+                GameObject.Find(MissionObjectName)?.GetComponent<ParcoursMain>()?.MissionOK();
+                break;
+            case Config.typeFollowMe:
+                GameObject.Find(FollowMeCopter.HelicopterName)?.GetComponent<FollowMeCopter>()?.forceFinish();
+                break;
+            case Config.typeDemolitionCount:
+                GameObject.Find(MissionObjectName)?.GetComponent<DemolitionCount>()?.MissionOK();
+                break;
+            case Config.typeDodge:
+                GameObject.Find(MissionObjectName)?.GetComponent<DodgeMain>()?.MissionOK();
+                break;
+        }
     }
 }

@@ -11,8 +11,15 @@ public sealed class HideByName : Behaviour
 {
     public string[] names = Array.Empty<string>();
 
-    protected override void Start()
+    private bool resolved;
+
+    protected override void Start() => Resolve();
+
+    /// <summary>Looks the names up once; a mission launched as the scene opens needs them before this zone's first frame.</summary>
+    public void Resolve()
     {
+        if (resolved) return;
+        resolved = true;
         var zone = GetComponent<StartMission>();
         if (zone is null) return;
         var found = new List<GameObject>();

@@ -9,8 +9,11 @@ using Kelvardo.Engine.Scheduling;
 using Kelvardo.Engine.Settings;
 using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Core;
+using Kelvardo.Game.Missions.Scenarios.Helicopter;
 using Kelvardo.Game.Services;
 using Kelvardo.Game.UI;
+using Kelvardo.Game.UI.Map;
+using Kelvardo.Game.UI.Story;
 using Kelvardo.Game.Vehicle;
 using Kelvardo.Game.Vehicle.Hooks;
 
@@ -65,6 +68,13 @@ public sealed class MissionManager : Behaviour, IMissionEvents
     public Write? myWrite;
     public CameraMove? myCam;
     public StarsMain? starsMain;
+    public Minimap? map;
+
+    /// <summary>The four speed cameras of the world; a speed trap uses the one its record names.</summary>
+    public GameObject? Radar1;
+    public GameObject? Radar2;
+    public GameObject? Radar3;
+    public GameObject? Radar4;
 
     public Material? StarOn;
     public Material? StarOff;
@@ -105,6 +115,7 @@ public sealed class MissionManager : Behaviour, IMissionEvents
             else if (DirectLost) Invoke(LostMission, DirectResultDelay);
         }
 
+        map?.InitMapMarkers(allMission);
         tabStar = new int[Config.AllMissions.Count];
         SetStarTab();
     }
@@ -132,6 +143,7 @@ public sealed class MissionManager : Behaviour, IMissionEvents
         myWrite = camera?.GetComponent<Write>();
         myCam = camera?.GetComponent<CameraMove>();
         starsMain = GameObject.FindIncludingInactive(MainStarsName)?.GetComponent<StarsMain>();
+        map = GameObject.FindFirstObjectByType<Minimap>(includeInactive: true);
         if (myLoadingMissionGui is null || myWinGui is null || myLostGui is null)
             Log.Error("MissionManager: a mission dialog is missing (LoadingMissionBox, WinBox or LostBox); its screen will not show");
     }
@@ -181,6 +193,7 @@ public sealed class MissionManager : Behaviour, IMissionEvents
         for (int i = 0; i < missions.Count; i++)
         {
             tabStar[i] = store.GetInt(SettingsKeys.Mission(missions[i].Id), SettingsKeys.MissionDefault);
+            if (map.IsAlive()) map!.AdjustMissionStars(i, tabStar[i]);
         }
     }
 
@@ -259,6 +272,8 @@ public sealed class MissionManager : Behaviour, IMissionEvents
         playerCar?.ResetVehicle();
         myLoadingMissionGui?.showLoadingMission(true, LoadingMissionGui.typeBriefing);
         myWrite?.Clear();
+        // The mission's story shows beside its briefing.
+        StoryCanvas.doYourThing(false, false);
     }
 
     public void onClickLaunchMission()
@@ -270,6 +285,7 @@ public sealed class MissionManager : Behaviour, IMissionEvents
             return;
         }
         Config.detectGrass = false;
+        StoryCanvas.doYourThing(false, false);
         FirebaseAnalyticsManager.LogScreen("Mission " + Config.nbMission.ToString(CultureInfo.InvariantCulture));
         if (zone.SpawnStart is not null && myPlayer is not null)
         {
@@ -287,6 +303,8 @@ public sealed class MissionManager : Behaviour, IMissionEvents
             if (missionContent is not null) missionContent.Name = name;
         }
         SetupMission(true);
+        if (Config.DEBUG) Utils.Log("Deactivating minimap");
+        ObjectSwitch.Set(map?.GameObject, false);
         if (Config.currentMISSION?.isGyrophare == true) SetLights(true);
         StartCoroutine(ArmGrassDetection());
     }
@@ -305,8 +323,10 @@ public sealed class MissionManager : Behaviour, IMissionEvents
         {
             old_speed = playerCar?.MaxSpeedForward ?? 0f;
             zone.setup = true;
+            zone.GetComponent<HideByName>()?.Resolve();
             SetAll(zone.HideObject_M, false);
             if (zone.Speed_M != 0f && playerCar is not null) playerCar.MaxSpeedForward = zone.Speed_M;
+            if (GameObject.FindFirstObjectByType<FollowMeCopter>() is not null) myCam?.SetVerticalFollowOffset(zone.CamOffsetY);
             return;
         }
         if (!zone.setup) return;
@@ -327,6 +347,8 @@ public sealed class MissionManager : Behaviour, IMissionEvents
         var content = missionContent.IsAlive() ? missionContent : zone is null ? null : GameObject.FindIncludingInactive(ContentName(zone));
         if (content is not null) Destroy(content);
         missionContent = null;
+        if (Config.DEBUG) Utils.Log("activating minimap");
+        ObjectSwitch.Set(map?.GameObject, true);
     }
 
     // ---- win ----
@@ -516,6 +538,16 @@ public sealed class MissionManager : Behaviour, IMissionEvents
     }
 
     // ---- helpers ----
+
+    /// <summary>Speed camera <paramref name="number"/> (1..4); null for any other number.</summary>
+    public GameObject? Radar(int number) => number switch
+    {
+        1 => Radar1,
+        2 => Radar2,
+        3 => Radar3,
+        4 => Radar4,
+        _ => null,
+    };
 
     public static string ContentName(StartMission zone) => "M" + zone.ID.ToString(CultureInfo.InvariantCulture) + "-prefab";
 

@@ -124,7 +124,7 @@ public sealed class ManageQuality : Behaviour
     public void SetQuality(float i)
     {
         if (Config.DEBUG) Utils.Log("QUALITY : " + i.ToString(CultureInfo.InvariantCulture));
-        Log.Info("current quality level: " + QualityChoice.NameFor(Config.Quality));
+        Log.Info("current quality level: " + QualityChoice.NumberedNameFor(Config.Quality));
         float s = float.IsNaN(i) ? 0f : Math.Clamp(i, 0f, 1f);
 
         PixelError = Utils.QualityToV3(PixelError_C);

@@ -43,17 +43,18 @@ public static class QualityChoice
         _ => HighText,
     };
 
-    /// <summary>The level's name with its number, as the log writes it ("Normal (0)"); above Normal counts as High.</summary>
-    public static string NameFor(int level)
+    /// <summary>The level's name as the pause menu shows it: "Low", "Normal" or "High".</summary>
+    public static string NameFor(int level) => level switch
     {
-        string name = level switch
-        {
-            Low => "Low",
-            Normal => "Normal",
-            _ => "High",
-        };
-        return name + " (" + level.ToString(CultureInfo.InvariantCulture) + ")";
-    }
+        Low => "Low",
+        Normal => "Normal",
+        High => "High",
+        _ => level.ToString(CultureInfo.InvariantCulture) + " (read as High)",
+    };
+
+    /// <summary>The level's name with its number, as the quality manager's log line writes it ("Normal (0)").</summary>
+    public static string NumberedNameFor(int level) =>
+        level is Low or Normal or High ? NameFor(level) + " (" + level.ToString(CultureInfo.InvariantCulture) + ")" : NameFor(level);
 
     /// <summary>"low", "normal" or "high", in any case; false for anything else.</summary>
     public static bool TryParse(string? name, out int level)

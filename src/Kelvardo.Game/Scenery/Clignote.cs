@@ -29,6 +29,9 @@ public sealed class Clignote : Behaviour
         else Show(false);
     }
 
+    /// <summary>Starts the blinking from the warning colour (a course arming its finish).</summary>
+    public void Warn1() => setWarning(true);
+
     public void setWarning(bool yes)
     {
         isWarning = yes;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Gui;
-using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.UI;
 
 namespace Kelvardo.Game.Services;
@@ -65,24 +64,19 @@ public sealed class IAS_Handler : Behaviour
 
     private void SetupImage()
     {
-        if (isTextureAssigned || selfImage is null || !IAS_Manager.IsAdReady(jsonFileId, adTypeId, adOffset)) return;
-        var texture = IAS_Manager.GetAdTexture(jsonFileId, adTypeId, adOffset);
+        if (isTextureAssigned || selfImage is null) return;
+        var texture = SlotPicture.Take(jsonFileId, adTypeId, adOffset, out activeUrl, out activePackageName);
         if (texture is null) return;
-        activeUrl = IAS_Manager.GetAdURL(jsonFileId, adTypeId, adOffset);
-        activePackageName = IAS_Manager.GetAdPackageName(jsonFileId, adTypeId, adOffset);
         selfImage.Sprite = new Sprite(texture, new Rect(0f, 0f, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
         selfImage.Color = Vector4.One;
         selfImage.RaycastTarget = true;
         if (selfButton is not null) selfButton.Interactable = true;
         isTextureAssigned = true;
-        IAS_Manager.OnImpression(activePackageName, adOffset != 0);
     }
 
     private void OnTap()
     {
-        if (!isTextureAssigned || string.IsNullOrEmpty(activeUrl)) return;
-        IAS_Manager.OnClick(activePackageName, adOffset != 0);
-        Desktop.Current.OpenUrl(activeUrl);
+        if (isTextureAssigned) SlotPicture.Tap(activeUrl, activePackageName, adOffset);
     }
 
     private void Hide()

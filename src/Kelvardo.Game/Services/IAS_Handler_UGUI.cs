@@ -2,7 +2,6 @@ using System.Numerics;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Gui;
-using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.InputSystem;
 
 namespace Kelvardo.Game.Services;
@@ -68,21 +67,16 @@ public sealed class IAS_Handler_UGUI : Behaviour
 
     private void SetupImage()
     {
-        if (isTextureAssigned || selfImage is null || !IAS_Manager.IsAdReady(jsonFileId, adTypeId, adOffset)) return;
-        var texture = IAS_Manager.GetAdTexture(jsonFileId, adTypeId, adOffset);
+        if (isTextureAssigned || selfImage is null) return;
+        var texture = SlotPicture.Take(jsonFileId, adTypeId, adOffset, out activeUrl, out activePackageName);
         if (texture is null) return;
-        activeUrl = IAS_Manager.GetAdURL(jsonFileId, adTypeId, adOffset);
-        activePackageName = IAS_Manager.GetAdPackageName(jsonFileId, adTypeId, adOffset);
         selfImage.Texture = texture;
         selfImage.Color = Vector4.One;
         isTextureAssigned = true;
-        IAS_Manager.OnImpression(activePackageName, adOffset != 0);
     }
 
     public void OnTap()
     {
-        if (!isTextureAssigned || string.IsNullOrEmpty(activeUrl)) return;
-        IAS_Manager.OnClick(activePackageName, adOffset != 0);
-        Desktop.Current.OpenUrl(activeUrl);
+        if (isTextureAssigned) SlotPicture.Tap(activeUrl, activePackageName, adOffset);
     }
 }

@@ -22,6 +22,9 @@ public sealed class AIChecks : Behaviour
     /// <summary>False: a car reaching the node before this one has finished its mission route.</summary>
     public bool defaultNoMissionEnd = true;
 
+    /// <summary>The fastest a car drives towards this node, m/s; 0 sets no limit. Mission routes slow their cars for the bends ahead.</summary>
+    public float maxSpeed;
+
     protected override void Awake()
     {
         allPos.Clear();

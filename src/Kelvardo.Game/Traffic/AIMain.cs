@@ -6,6 +6,10 @@ using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Core;
+using Kelvardo.Game.Missions.Scenarios.Dodge;
+using Kelvardo.Game.Missions.Scenarios.Radar;
+using Kelvardo.Game.Missions.Scenarios.Tail;
+using Kelvardo.Game.Missions.Scenarios.Takedown;
 using Kelvardo.Game.World;
 
 namespace Kelvardo.Game.Traffic;
@@ -73,6 +77,13 @@ public sealed class AIMain : Behaviour, IRestoredListener
     public bool DontHit;
     public float Speed;
     public bool WaitPlayerStart = true;
+
+    // The running mission's controller this car reports to; at most one is set.
+    public NoescapeMain? myNoEscape;
+    public RadarMain? myRadar;
+    public DodgeMain? myDodge;
+    public FollowCar? myFollow;
+
     public bool logMe;
 
     private Rigidbody? body;
@@ -108,6 +119,12 @@ public sealed class AIMain : Behaviour, IRestoredListener
             return;
         }
         vGoal = firstCheck.getGoal(modeCourse, Transform.Position);
+        LimitSpeedFor(firstCheck);
+    }
+
+    private void LimitSpeedFor(AIChecks node)
+    {
+        if (myAIMove is not null) myAIMove.speedLimit = node.maxSpeed > 0f ? node.maxSpeed : float.PositiveInfinity;
     }
 
     protected override void Update()
@@ -179,6 +196,7 @@ public sealed class AIMain : Behaviour, IRestoredListener
         {
             currentCheck = next;
             vGoal = next.getGoal(modeCourse, position);
+            LimitSpeedFor(next);
         }
     }
 
@@ -297,33 +315,37 @@ public sealed class AIMain : Behaviour, IRestoredListener
 
     // ---- the mission controller this car reports to (at most one is bound) ----
 
-    /// <summary>
-    /// At creation: take the controller of the running mission from the "Mission" object by
-    /// <see cref="Config.currentMISSION"/>.Type: no-escape into myNoEscape, dodge into myDodge,
-    /// radar into myRadar, follow-me into myFollow.
-    /// </summary>
+    /// <summary>At creation: the controller of the running mission, on "Mission", by the mission's type.</summary>
     private void BindMissionController()
     {
-        if (logMe) Utils.Log($"{Name} drives for mission type {Config.currentMISSION?.Type ?? 0}");
+        int type = Config.currentMISSION?.Type ?? Config.typeFreeFlight;
+        if (logMe) Utils.Log($"{Name} drives for mission type {type}");
+        if (type is not (Config.typeNoEscape or Config.typeDodge or Config.typeRadar or Config.typeFollowMe)) return;
+        var mission = GameObject.Find(MissionObjectName);
+        if (mission is null)
+        {
+            Log.Error($"AIMain on {Name}: no \"{MissionObjectName}\" object for mission type {type}; the car reports to nobody");
+            return;
+        }
+        switch (type)
+        {
+            case Config.typeNoEscape: myNoEscape = mission.GetComponent<NoescapeMain>(); break;
+            case Config.typeDodge: myDodge = mission.GetComponent<DodgeMain>(); break;
+            case Config.typeRadar: myRadar = mission.GetComponent<RadarMain>(); break;
+            case Config.typeFollowMe: myFollow = mission.GetComponent<FollowCar>(); break;
+        }
     }
 
-    /// <summary>The mission route ended: myNoEscape.finishOK(), then myRadar.MissionFailed() (the car got away).</summary>
+    /// <summary>The mission route ended: a fleeing car got away.</summary>
     private void ReportRouteEnd()
     {
+        myNoEscape?.finishOK();
+        myRadar?.MissionFailed();
     }
 
-    /// <summary>The car is out of the mission: myNoEscape.isOUT(1).</summary>
-    private void ReportWrecked()
-    {
-    }
+    private void ReportWrecked() => myNoEscape?.isOUT(1);
 
-    /// <summary>The player car hit this car in a dodge mission: myDodge.CollisionAi(this).</summary>
-    private void ReportDodgeCollision()
-    {
-    }
+    private void ReportDodgeCollision() => myDodge?.CollisionAi(this);
 
-    /// <summary>The player car hit this car while tailing it: myFollow.CollisionAi().</summary>
-    private void ReportFollowCollision()
-    {
-    }
+    private void ReportFollowCollision() => myFollow?.CollisionAi();
 }

@@ -9,8 +9,9 @@ namespace Kelvardo.Game.Traffic;
 
 /// <summary>
 /// The low-level steering of a computer-driven car: a proportional steer towards the goal,
-/// full throttle while it is far, brake and handbrake in sharp turns. Only the four inputs of
-/// the car's <see cref="VehiclePhysics"/> are written.
+/// full throttle while it is far, brake and handbrake in sharp turns, and the brake while it is
+/// faster than its route allows. Only the four inputs of the car's <see cref="VehiclePhysics"/>
+/// are written.
 /// </summary>
 public sealed class AIMoveToPoint : Behaviour
 {
@@ -34,6 +35,15 @@ public sealed class AIMoveToPoint : Behaviour
     /// <summary>Limit of the proportional steering input.</summary>
     public float FORCE_TURN = 1f;
 
+    /// <summary>Above this forward speed, m/s, the car lets go of the throttle and brakes (its route node's limit; none by default).</summary>
+    public float speedLimit = float.PositiveInfinity;
+
+    /// <summary>Brake input while faster than <see cref="speedLimit"/>.</summary>
+    public const float LimitBrake = 0.5f;
+
+    // The throttle was cut by the limit: given back once under it, wherever the goal is.
+    private bool limited;
+
     protected override void Start() => Prepare();
 
     /// <summary>Takes the car and applies the handling once; also called by <see cref="go"/> if it comes first.</summary>
@@ -54,10 +64,20 @@ public sealed class AIMoveToPoint : Behaviour
         p.calculParam(Transform.Position, vGoal, Heading(Transform.Forward));
         if (car is null) return p.distanceXZ;
 
-        if (p.distanceXZ > FullThrottleDistance) car.Throttle = 1f;
+        bool over = car.Speed > speedLimit;
+        if (over)
+        {
+            car.Throttle = 0f;
+            limited = true;
+        }
+        else if (p.distanceXZ > FullThrottleDistance || limited)
+        {
+            car.Throttle = 1f;
+            limited = false;
+        }
         car.Steer = Math.Clamp(p.angleXZ / SharpTurnAngle, -FORCE_TURN, FORCE_TURN) + addSteering;
         float brake = MathF.Abs(p.angleXZ) > SharpTurnAngle ? FORCE_BREAK : 0f;
-        car.Brake = brake;
+        car.Brake = over ? MathF.Max(brake, LimitBrake) : brake;
         car.Handbrake = brake;
         return p.distanceXZ;
     }

@@ -3,6 +3,7 @@ using Kelvardo.Engine.Assets;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Gui;
 using Kelvardo.Engine.Hosting;
+using Kelvardo.Engine.InputSystem;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Controls;
 using Kelvardo.Game.Core;
@@ -59,6 +60,9 @@ public sealed class ManageGUI : Behaviour
     /// <summary>Whether the siren button shows as on.</summary>
     public bool breakTextureActive { get; private set; }
 
+    // Touch mode the pedal, steering and siren controls were last shown for.
+    private bool? touchControlsShown;
+
     protected override void Awake()
     {
         FindControls();
@@ -72,6 +76,26 @@ public sealed class ManageGUI : Behaviour
         Break0 ??= Resources.Load<Texture>(SirenOffTexture);
         Break1 ??= Resources.Load<Texture>(SirenOnTexture);
         RefreshBreakTexture(false);
+    }
+
+    protected override void Update()
+    {
+        if (touchControlsShown != Input.TouchMode) ShowTouchControls();
+    }
+
+    /// <summary>
+    /// The pedal, the steering control of the chosen scheme (slider or wheel, none for tilt) and the
+    /// siren button show in touch mode only: with keys or a gamepad they would be dead pictures.
+    /// The camera pad, which draws nothing, also takes the mouse.
+    /// </summary>
+    public void ShowTouchControls()
+    {
+        bool touch = Input.TouchMode;
+        touchControlsShown = touch;
+        ObjectSwitch.Set(guiLeftPad?.GameObject, touch);
+        ObjectSwitch.Set(guiBreak?.GameObject, touch);
+        ObjectSwitch.Set(guiRightPad?.GameObject, touch && Config.inputMode == Config.InputMode.Buttons);
+        ObjectSwitch.Set(guiSteerPad?.GameObject, touch && Config.inputMode == Config.InputMode.Wheel);
     }
 
     // Controls given by the scene are kept; the rest are found by their objects' names.

@@ -135,7 +135,7 @@ public sealed class PauseGui : Behaviour
     /// <summary>Shows the current settings and the buttons that fit: retry and abort during a mission, garage and respawn otherwise.</summary>
     public void InitPauseDiag()
     {
-        Log.Info(" Quality is " + Config.Quality.ToString(CultureInfo.InvariantCulture));
+        Log.Info(" Quality is " + QualityChoice.NameFor(Config.Quality));
         switch (Config.inputMode)
         {
             case Config.InputMode.Wheel:
@@ -190,13 +190,13 @@ public sealed class PauseGui : Behaviour
         myQuality?.SetQuality(QualityChoice.SliderFor(level));
     }
 
-    public void onClick_ControlButton() => SetControls(Config.InputMode.Buttons, ControlButtonText, wheel: false, slider: true);
+    public void onClick_ControlButton() => SetControls(Config.InputMode.Buttons, ControlButtonText);
 
-    public void onClick_ControlWheel() => SetControls(Config.InputMode.Wheel, ControlWheelText, wheel: true, slider: false);
+    public void onClick_ControlWheel() => SetControls(Config.InputMode.Wheel, ControlWheelText);
 
-    public void onClick_ControlGyro() => SetControls(Config.InputMode.Gyro, ControlGyroText, wheel: false, slider: false);
+    public void onClick_ControlGyro() => SetControls(Config.InputMode.Gyro, ControlGyroText);
 
-    private void SetControls(Config.InputMode mode, string text, bool wheel, bool slider)
+    private void SetControls(Config.InputMode mode, string text)
     {
         SetSprite(imgCtrlButton, mode == Config.InputMode.Buttons ? ctrlButton1 : ctrlButton2);
         SetSprite(imgCtrlWheel, mode == Config.InputMode.Wheel ? ctrlWheel1 : ctrlWheel2);
@@ -205,8 +205,8 @@ public sealed class PauseGui : Behaviour
         Config.inputMode = mode;
         if (myGui.IsAlive())
         {
-            ObjectSwitch.Set(myGui!.padSteerPad?.GameObject, wheel);
-            ObjectSwitch.Set(myGui.padRightPad?.GameObject, slider);
+            // The slider or the wheel, as chosen; in touch mode only.
+            myGui!.ShowTouchControls();
             if (mode == Config.InputMode.Gyro && myGui.gyroInput.IsAlive()) myGui.gyroInput!.Enabled = true;
         }
         var store = SettingsStore.Current;

@@ -1,6 +1,6 @@
 using Kelvardo.Engine.Core;
-using Kelvardo.Engine.InputSystem;
 using Kelvardo.Game.Core;
+using Kelvardo.Game.Options;
 using Kelvardo.Game.UI;
 using Kelvardo.Game.Vehicle.Hooks;
 
@@ -24,9 +24,6 @@ public sealed class EmergencyLights : Behaviour, IEmergencyLights
     /// <summary>Starts true, so an initial state of true leaves the units as the scene made them.</summary>
     public bool currentState = true;
 
-    /// <summary>The keyboard's siren button, while driving.</summary>
-    public Key sirenKey = Key.H;
-
     protected override void Awake() => myGui = GameObject.FindFirstObjectByType<ManageGUI>();
 
     protected override void OnEnable() => UniversalInputProvider.SirenButtonPressed += OnSirenButton;
@@ -37,7 +34,7 @@ public sealed class EmergencyLights : Behaviour, IEmergencyLights
 
     protected override void Update()
     {
-        if (Config.Step == Config.stepInGame && Input.GetKeyDown(sirenKey)) OnSirenButton();
+        if (Config.Step == Config.stepInGame && KeyBindings.WasPressed(GameAction.Siren)) OnSirenButton();
     }
 
     public void OnSirenButton() => SetActive(!currentState);

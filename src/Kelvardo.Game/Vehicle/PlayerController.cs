@@ -8,6 +8,7 @@ using Kelvardo.Engine.Vehicles;
 using Kelvardo.Game.Controls;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.UI;
+using Kelvardo.Game.UI.Map;
 using Kelvardo.Game.Vehicle.Hooks;
 
 namespace Kelvardo.Game.Vehicle;
@@ -102,7 +103,7 @@ public sealed class PlayerController : Behaviour
     // Free look while the camera pad is held and nothing else is touched.
     private void WatchCameraPad()
     {
-        if (centralPad.IsAlive() && centralPad!.Pressed && !MinimapState.Expanded)
+        if (centralPad.IsAlive() && centralPad!.Pressed && !Minimap.Expanded)
         {
             rotatingCamera = true;
             cameraMove?.SetCamera(CameraMove.CameraType.FreeLook, null);

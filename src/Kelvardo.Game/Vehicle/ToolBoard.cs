@@ -120,6 +120,8 @@ public sealed class ToolBoard : Behaviour
 
     protected override void OnGUI()
     {
+        // Dialogs, the pause menu and the intro hide the in-game interface; the readouts go with it.
+        if (!Config.showGUI) return;
         GUI.Depth = 2;
         var skin = Config.guiskin;
         if (skin is not null) GUI.Skin = skin;

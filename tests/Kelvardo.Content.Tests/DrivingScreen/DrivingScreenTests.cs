@@ -125,8 +125,10 @@ public sealed class DrivingScreenTests : IDisposable
     }
 
     [Fact]
-    public void Clicking_the_siren_button_switches_the_lights_the_siren_and_its_picture()
+    public void Tapping_the_siren_button_switches_the_lights_the_siren_and_its_picture()
     {
+        // The siren button is a touch control: it shows in touch mode.
+        host.Runtime.TouchMode = true;
         Settle();
         Assert.Equal(Config.stepInGame, Config.Step);
         var gui = built!.GuiControl.GetComponent<ManageGUI>()!;
@@ -134,14 +136,14 @@ public sealed class DrivingScreenTests : IDisposable
         var center = gui.guiBreak!.ScreenRect.Center;
         Assert.Same(DrivingScreenPictures.SirenOff, gui.guiBreak.Texture);
 
-        Click(center);
+        Tap(center);
         Assert.True(lights.currentState);
         Assert.True(lights.light1!.isActive && lights.light1.red!.Enabled);
         Assert.Same(DrivingScreenPictures.SirenOn, gui.guiBreak.Texture);
         host.RunFrames(10);
         Assert.InRange(lights.light1.red.Brightness, 0f, 6f);
 
-        Click(center);
+        Tap(center);
         Assert.False(lights.currentState);
         Assert.False(lights.light2!.blue!.Enabled);
         Assert.Same(DrivingScreenPictures.SirenOff, gui.guiBreak.Texture);
@@ -189,6 +191,14 @@ public sealed class DrivingScreenTests : IDisposable
     private void Press(Key key)
     {
         host.Input.Press(key);
+        host.RunFrame();
+    }
+
+    private void Tap(Vector2 bottomLeft)
+    {
+        host.Input.Touch(0, TouchPhase.Began, bottomLeft);
+        host.RunFrame();
+        host.Input.Touch(0, TouchPhase.Ended, bottomLeft);
         host.RunFrame();
     }
 

@@ -177,4 +177,23 @@ public sealed class DialogContentTests : IDisposable
             if (c.Kind == GuiDrawKind.Text) smallest = MathF.Min(smallest, c.FontSize);
         Assert.InRange(smallest, 12f * height / 480f * 0.95f, 1000f);
     }
+
+    [Fact]
+    public void The_result_boxes_stand_in_the_middle_with_the_promotion_slot_on_screen()
+    {
+        var dialogs = GameObject.FindFirstObjectByType<ManageDialog>()!;
+        foreach (var panel in new[] { dialogs.LostUI!, dialogs.WinUI! })
+        {
+            if (panel == dialogs.LostUI) dialogs.showLost(true);
+            else dialogs.showWin(true);
+            var slot = panel.Transform.Find("IASPanel")!.GameObject;
+            slot.SetActive(true);
+            world.Host.RunFrame();
+
+            var box = panel.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.Equal(1280f / 2f, box.X + box.Width / 2f, 1);
+            var promotion = slot.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(promotion.X >= box.X + box.Width && promotion.X + promotion.Width <= 1280f, $"{panel.Name}: the slot spans {promotion.X} to {promotion.X + promotion.Width}");
+        }
+    }
 }

@@ -49,6 +49,12 @@ public sealed class MissionTestWorld : IDisposable
 
     public GameObject Car => GameObject.Find(StartUp.PlayerName)!;
 
+    public Kelvardo.Game.UI.Write Hud => GameObject.Find(MissionManager.MainCameraName)!.GetComponent<Kelvardo.Game.UI.Write>()!;
+
+    /// <summary>The running mission's live lines under its objective, as the HUD shows them now.</summary>
+    public static Kelvardo.Game.UI.HudLines LiveLines() =>
+        Kelvardo.Game.UI.HudLiveValues.For(Config.currentMISSION, Config.currentScore, Config.currentScore2, Config.winScore, false, Vector4.One);
+
     /// <summary>Loads the scene, optionally with a mission launched at once, and lets the car settle.</summary>
     public MissionTestWorld Start(int launchMission = 0)
     {

@@ -35,6 +35,9 @@ public sealed class ProgressTests : IDisposable
     {
         string file = Path.Combine(folder, "settings.json");
         var host = StartGame(file);
+        // Only the zone driven to is out: the way there passes other missions' zones.
+        foreach (var zone in MissionManager.instance!.allMission)
+            if (zone.ID != 20) zone.GameObject.SetActive(false);
         var pilot = new GameObject("Pilot").AddComponent<AutoPilot>();
         pilot.planner = new RoadRoutePlanner(MissionSites.World);
         pilot.zoneToVisit = 20;

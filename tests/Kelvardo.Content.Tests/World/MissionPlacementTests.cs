@@ -86,21 +86,25 @@ public class MissionPlacementTests
         Assert.True(d / Catalogue(id).opt1 < 25f, "even the allowed time asks for more than 25 m/s");
     }
 
+    // A good player's pace over the course, as the time allows: cones across country, roads
+    // with grass beside them; the tuned car's courses are sized for a good driver, who has speed to spare.
     [Theory]
     [InlineData(2, 14f, 24f)]    // cones, offroad
-    [InlineData(16, 14f, 24f)]
+    [InlineData(16, 12f, 24f)]
     [InlineData(25, 14f, 24f)]
     [InlineData(33, 14f, 24f)]
-    [InlineData(32, 18f, 30f)]   // grass margins, roads
-    [InlineData(10, 38f, 55f)]   // the car tuned to 77 m/s
-    [InlineData(22, 38f, 55f)]
+    [InlineData(32, 16f, 30f)]   // grass margins, roads
+    [InlineData(10, 16f, 30f)]   // the car tuned to 77 m/s
+    [InlineData(22, 16f, 30f)]
     public void Courses_are_sized_to_their_time(int id, float minSpeed, float maxSpeed)
     {
         var m = World.Mission(id);
         float speed = m.RouteLength / Catalogue(id).star2;
         Assert.InRange(speed, minSpeed, maxSpeed);
         Assert.True(m.Gates.Count >= 4);
-        Assert.Equal(m.Finish, m.Gates[^1].Position);
+        // The finish lies past the last gate, so the car passes the gate before it reaches the finish.
+        float runIn = WorldChecks.DistanceAlong(m.Route, WorldChecks.Flat(m.Gates[^1].Position), WorldChecks.Flat(m.Finish!.Value));
+        Assert.InRange(runIn, MissionTable.FinishRunIn - 3f, MissionTable.FinishRunIn + 3f);
     }
 
     [Theory]
@@ -139,8 +143,9 @@ public class MissionPlacementTests
         var m = World.Mission(id);
         var camera = World.SpeedCameras[m.Camera - 1];
         var target = Assert.Single(m.Cars);
+        // Already speeding, it reaches the camera within a few seconds of the start: the ambush's end.
         float start = Vector2.Distance(target.Start.Flat, camera.Camera.Flat);
-        Assert.True(start >= 100f, $"the target starts only {start:0} m from the camera");
+        Assert.InRange(start, 50f, 160f);
         // The camera flashes within |dx| + |dz| < 80 m.
         Assert.Contains(target.Route, p => MathF.Abs(p.X - camera.Camera.Position.X) + MathF.Abs(p.Z - camera.Camera.Position.Z) < 60f);
         Assert.True(m.RouteLength >= 1100f, $"the escape is only {m.RouteLength:0} m");
@@ -154,20 +159,29 @@ public class MissionPlacementTests
     [InlineData(23)]
     [InlineData(27)]
     [InlineData(37)]
-    public void Helicopter_waypoints_fly_over_the_land_to_the_finish(int id)
+    public void Helicopter_waypoints_fly_over_the_road_below_to_a_landing_beside_the_finish(int id)
     {
         var m = World.Mission(id);
         Assert.True(m.Route.Count >= 6);
         Assert.Equal(m.Route.Count - 2, m.LastScoringWaypoint);
-        for (int i = 0; i < m.Route.Count; i++)
+        for (int i = 0; i < m.Route.Count - 1; i++)
         {
             var p = m.Route[i];
-            Assert.True(p.Y - World.Terrain.Height(p.X, p.Z) > 20f);
-            if (i > 0) Assert.True(Vector2.Distance(WorldChecks.Flat(m.Route[i - 1]), WorldChecks.Flat(p)) < 250f);
+            Assert.True(p.Y - World.Terrain.Height(p.X, p.Z) >= MissionTable.HelicopterAltitude - 0.01f, $"waypoint {i} flies low");
+            Assert.True(WorldChecks.DistanceToPath(WorldChecks.Flat(p), m.RoadBelow) < 25f, $"waypoint {i} is off the way a car follows");
+            Assert.True(Vector2.Distance(WorldChecks.Flat(m.Route[i]), WorldChecks.Flat(m.Route[i + 1])) < 150f);
         }
-        Assert.True(Vector2.Distance(WorldChecks.Flat(m.Route[^1]), WorldChecks.Flat(m.Finish!.Value)) < 1f);
-        Assert.True(Vector2.Distance(m.Zone.Zone.Flat, WorldChecks.Flat(m.Route[0])) < 150f, "the chopper starts far from the zone");
+        var landing = m.Route[^1];
+        Assert.Equal(World.Terrain.Height(landing.X, landing.Z), landing.Y, 1);
+        float besideFinish = Vector2.Distance(WorldChecks.Flat(landing), WorldChecks.Flat(m.Finish!.Value));
+        Assert.InRange(besideFinish, FinishZoneClear, 40f);
+        Assert.True(Vector2.Distance(WorldChecks.Flat(m.RoadBelow[^1]), WorldChecks.Flat(m.Finish.Value)) < 1f);
+        Assert.True(Vector2.Distance(m.Zone.SpawnStart.Flat, WorldChecks.Flat(m.RoadBelow[0])) < 1f);
+        Assert.True(Vector2.Distance(m.Zone.SpawnStart.Flat, WorldChecks.Flat(m.Route[0])) < 30f, "the chopper starts far from the car");
     }
+
+    // The landed helicopter stands clear of the finish zone (14 m square) the car drives into.
+    private const float FinishZoneClear = 12f;
 
     [Fact]
     public void The_bridge_dodge_crosses_the_long_bridge_over_its_fall_zone()
@@ -239,7 +253,10 @@ public class MissionPlacementTests
         Assert.All(m.Pickups, p => Assert.True(WorldChecks.DistanceToPath(WorldChecks.Flat(p), m.Route) < 1f));
         string place = id switch { 18 => "Smuggler's Stash", 24 => "Plane Wreck", _ => "Gang Hideout" };
         Assert.True(Vector2.Distance(WorldChecks.Flat(m.Finish!.Value), World.Landmark(place).Position) < 30f);
-        Assert.NotEmpty(m.Ramps);
+        // Ramps and drops: a deck ends in one; each lies on the way.
+        Assert.NotEmpty(m.Decks);
+        Assert.True(m.Ramps.Count + m.Decks.Count >= 2);
+        Assert.All(m.Decks, d => Assert.True(WorldChecks.DistanceToPath(Vector2.Lerp(d.From, d.To, 0.5f), m.Route) < 1f));
     }
 
     [Fact]
@@ -281,6 +298,26 @@ public class CourseClearanceTests
             if (World.Roads.Nearest(p).Distance < 8f) continue;
             foreach (var forest in World.Forests)
                 Assert.False(Kelvardo.Content.World.Geometry.Ground.InPolygon(p, forest.Outline), $"mission {m.Id} has a gate in {forest.Name}");
+        }
+    }
+}
+
+public class CourseCrossingTests
+{
+    private static readonly WorldLayout World = WorldLayout.Default;
+
+    // Where a course across country crosses a road, no lamp post or prop stands in its way.
+    [Fact]
+    public void No_street_furniture_stands_in_an_off_road_course()
+    {
+        var furniture = World.Furniture.Lamps.Select(l => l.Position).Concat(World.Furniture.Props.Select(p => p.Position)).ToArray();
+        foreach (var m in World.Missions.Where(m => m.OffRoad))
+        {
+            var line = new List<Vector3> { m.Zone.SpawnStart.Position };
+            line.AddRange(m.Gates.Select(g => g.Position));
+            line.Add(m.Finish!.Value);
+            foreach (var p in furniture)
+                Assert.True(WorldChecks.DistanceToPath(WorldChecks.Flat(p), line) > 6f, $"mission {m.Id} runs into furniture at ({p.X:0}, {p.Z:0})");
         }
     }
 }

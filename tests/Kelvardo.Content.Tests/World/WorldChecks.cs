@@ -45,4 +45,24 @@ internal static class WorldChecks
         if (path.Count == 1) best = Vector2.Distance(p, Flat(path[0]));
         return best;
     }
+
+    /// <summary>Metres along <paramref name="path"/> from where it passes nearest <paramref name="a"/> to where it passes nearest <paramref name="b"/>.</summary>
+    public static float DistanceAlong(IReadOnlyList<Vector3> path, Vector2 a, Vector2 b) => StationOf(path, b) - StationOf(path, a);
+
+    private static float StationOf(IReadOnlyList<Vector3> path, Vector2 p)
+    {
+        float best = float.MaxValue, station = 0f, at = 0f;
+        for (int i = 0; i + 1 < path.Count; i++)
+        {
+            float length = Vector2.Distance(Flat(path[i]), Flat(path[i + 1]));
+            float d = Kelvardo.Content.World.Geometry.Ground.DistanceToSegment(p, Flat(path[i]), Flat(path[i + 1]), out float t);
+            if (d < best)
+            {
+                best = d;
+                station = at + t * length;
+            }
+            at += length;
+        }
+        return station;
+    }
 }

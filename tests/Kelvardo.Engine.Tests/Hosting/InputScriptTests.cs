@@ -30,6 +30,9 @@ public sealed class InputScriptTests : HeadlessTest
         { "10 pause on", 10f, "pause", ["on"] },
         { "10 focus OFF", 10f, "focus", ["OFF"] },
         { "1e1 quit", 10f, "quit", [] },
+        { "11 scroll 0 -1.5", 11f, "scroll", ["0", "-1.5"] },
+        { "12 screenshot Bridge_2-east", 12f, "screenshot", ["Bridge_2-east"] },
+        { "86400 quit", 86400f, "quit", [] },
     };
 
     [Theory]
@@ -61,6 +64,13 @@ public sealed class InputScriptTests : HeadlessTest
         { "-1 down A", 1 },
         { "NaN down A", 1 },
         { "1e40 down A", 1 },
+        { "1e30 down A", 1 },
+        { "86400.01 down A", 1 },
+        { "0 scroll 1", 1 },
+        { "0 screenshot", 1 },
+        { "0 screenshot ../up", 1 },
+        { "0 screenshot a/b", 1 },
+        { "0 screenshot " + new string('a', 65), 1 },
         { "0 jump", 1 },
         { "0 down", 1 },
         { "0 down A B", 1 },

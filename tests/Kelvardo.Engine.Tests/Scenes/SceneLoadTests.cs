@@ -109,6 +109,36 @@ public sealed class SceneLoadTests : HeadlessTest
         Assert.NotNull(GameObject.Find("b-object"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_s_preparation_runs_off_the_main_thread_and_the_load_is_ready_only_after_it(bool fails)
+    {
+        using var gate = new ManualResetEventSlim();
+        int mainThread = Environment.CurrentManagedThreadId, preparedOn = mainThread;
+        SceneManager.RegisterPreparation("B", () =>
+        {
+            preparedOn = Environment.CurrentManagedThreadId;
+            gate.Wait(TimeSpan.FromSeconds(10));
+            if (fails) throw new InvalidOperationException("no layout");
+        });
+        var load = SceneManager.LoadSceneAsync("B");
+        load.AllowSceneActivation = false;
+        Host.RunFrames(5);
+        Assert.Equal(0.5f, load.Progress);
+
+        gate.Set();
+        // The worker may be slow to run on a busy machine: wait in real time, not in frames.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (load.Progress < 0.9f && clock.Elapsed < TimeSpan.FromSeconds(20)) Host.RunFrame();
+        Assert.Equal(0.9f, load.Progress);
+        Assert.NotEqual(mainThread, preparedOn);
+        Assert.Equal(fails, Errors.Any(e => e.Contains("preparation failed", StringComparison.Ordinal)));
+        load.AllowSceneActivation = true;
+        Host.RunFrame();
+        Assert.Equal("B", SceneManager.ActiveSceneName);
+    }
+
     /// <summary>Kept across loads; waits for a background load in a coroutine.</summary>
     private sealed class Loader : Behaviour
     {

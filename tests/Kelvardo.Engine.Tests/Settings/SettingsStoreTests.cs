@@ -239,6 +239,87 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Empty(CorruptCopies());
     }
 
+    public enum CutAt { WritingTemporary, TemporaryFinished, LiveMovedToBackup, LiveLinkedToBackup, Swapped, LiveGoneBackupLeft }
+
+    // Two saves are done (the live file holds 2 stars, the backup 1) and a third, of 3 stars, is
+    // cut off after one of its steps: the files are left as that step leaves them.
+    [Theory]
+    [InlineData(CutAt.WritingTemporary, 2)]
+    [InlineData(CutAt.TemporaryFinished, 3)]
+    [InlineData(CutAt.LiveMovedToBackup, 3)]
+    [InlineData(CutAt.LiveLinkedToBackup, 3)]
+    [InlineData(CutAt.Swapped, 3)]
+    [InlineData(CutAt.LiveGoneBackupLeft, 1)]
+    public void ASaveCutOffAtAnyStepLeavesTheLastFinishedProgress(CutAt step, int stars)
+    {
+        var store = SettingsStore.Open(path);
+        store.SetString("name", "kept");
+        store.SetInt("stars", 1);
+        Assert.True(store.Save());
+        store.SetInt("stars", 2);
+        Assert.True(store.Save());
+        string temporary = path + ".tmp", backup = path + ".bak";
+        string third = SavedText("stars", 3);
+        switch (step)
+        {
+            case CutAt.WritingTemporary:
+                File.WriteAllText(temporary, third[..(third.Length / 2)]);
+                break;
+            case CutAt.TemporaryFinished:
+                File.WriteAllText(temporary, third);
+                break;
+            case CutAt.LiveMovedToBackup:
+                File.WriteAllText(temporary, third);
+                File.Move(path, backup, overwrite: true);
+                break;
+            case CutAt.LiveLinkedToBackup:
+                File.WriteAllText(temporary, third);
+                File.Copy(path, backup, overwrite: true);
+                break;
+            case CutAt.Swapped:
+                File.WriteAllText(temporary, third);
+                File.Move(temporary, path, overwrite: true);
+                break;
+            case CutAt.LiveGoneBackupLeft:
+                File.Delete(path);
+                break;
+        }
+
+        var reopened = SettingsStore.Open(path);
+
+        Assert.Equal(stars, reopened.GetInt("stars"));
+        Assert.Equal("kept", reopened.GetString("name"));
+        // Two saves later the progress is still there: the good copy was not pushed out of the backup.
+        reopened.SetInt("other", 1);
+        Assert.True(reopened.Save());
+        Assert.True(reopened.Save());
+        Assert.Equal(stars, SettingsStore.Open(path).GetInt("stars"));
+        Assert.Empty(CorruptCopies());
+    }
+
+    // The file a save of these values writes, made in a folder of its own.
+    private string SavedText(string key, int value)
+    {
+        string other = Path.Combine(folder, "other", "settings.json");
+        var store = SettingsStore.Open(other);
+        store.SetString("name", "kept");
+        store.SetInt(key, value);
+        Assert.True(store.Save());
+        return File.ReadAllText(other);
+    }
+
+    [Fact]
+    public void AnOlderTemporaryFileDoesNotReplaceTheLiveOne()
+    {
+        var store = SettingsStore.Open(path);
+        store.SetInt("stars", 5);
+        Assert.True(store.Save());
+        File.WriteAllText(path + ".tmp", SavedText("stars", 4));
+        File.SetLastWriteTimeUtc(path + ".tmp", File.GetLastWriteTimeUtc(path).AddMinutes(-5));
+
+        Assert.Equal(5, SettingsStore.Open(path).GetInt("stars"));
+    }
+
     [Fact]
     public void LeftoverTemporaryFromAnInterruptedSaveIsHarmless()
     {

@@ -189,10 +189,10 @@ public sealed class UIControlTests : UITest
         Host.Input.MouseMove(new Vector2(x, y));
         Host.RunFrame();
 
-        Assert.Equal(over, UISystem.IsPointerOverUi());
-        Assert.Equal(over, UISystem.IsPointerOverUi(new Vector2(x, y)));
+        Assert.Equal(over, UISystem.IsPointerOverUI());
+        Assert.Equal(over, UISystem.IsPointerOverUI(new Vector2(x, y)));
         canvas.GameObject.SetActive(false);
-        Assert.False(UISystem.IsPointerOverUi());
+        Assert.False(UISystem.IsPointerOverUI());
     }
 
     [Fact]
@@ -208,7 +208,7 @@ public sealed class UIControlTests : UITest
         Assert.Equal(0, Drawn.Count);
         Click(new Vector2(150f, 120f));
         Assert.Empty(clicks);
-        Assert.False(UISystem.IsPointerOverUi(new Vector2(150f, 120f)));
+        Assert.False(UISystem.IsPointerOverUI(new Vector2(150f, 120f)));
 
         panel.GameObject.SetActive(true);
         Host.RunFrame();

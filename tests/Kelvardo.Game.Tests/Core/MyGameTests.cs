@@ -40,13 +40,38 @@ public class MyGameTests
     [InlineData(Config.InputMode.Gyro, false, false)]
     public void Only_the_chosen_scheme_s_steering_is_shown(Config.InputMode mode, bool wheel, bool slider)
     {
-        using var scene = new DrivingScreenScene(withGame: true);
+        using var scene = new DrivingScreenScene(withGame: true, touchMode: true);
         scene.Fixture.Store.SetInt("inputMode", (int)mode);
         scene.Start();
         scene.Host.RunSeconds(1.2f);
 
         Assert.Equal((wheel, slider), (scene.Gui.padSteerPad!.GameObject.ActiveSelf, scene.Gui.padRightPad!.GameObject.ActiveSelf));
         Assert.True(scene.Gui.padLeftPad!.GameObject.ActiveSelf);
+        Assert.True(scene.Gui.buttonBreak!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Config.InputMode.Buttons)]
+    [InlineData(Config.InputMode.Wheel)]
+    [InlineData(Config.InputMode.Gyro)]
+    public void Without_touch_the_screen_has_no_pedal_steering_or_siren_controls_until_touch_is_chosen(Config.InputMode mode)
+    {
+        using var scene = new DrivingScreenScene(withGame: true);
+        scene.Fixture.Store.SetInt("inputMode", (int)mode);
+        scene.Start();
+        scene.Host.RunSeconds(1.2f);
+        var gui = scene.Gui;
+
+        Assert.True(scene.Controls.ActiveSelf);
+        Assert.Equal((false, false, false, false),
+            (gui.padLeftPad!.GameObject.ActiveSelf, gui.padRightPad!.GameObject.ActiveSelf, gui.padSteerPad!.GameObject.ActiveSelf, gui.buttonBreak!.GameObject.ActiveSelf));
+        Assert.True(gui.padCenterPad!.GameObject.ActiveSelf);
+
+        scene.Host.Runtime.TouchMode = true;
+        scene.Host.RunFrame();
+
+        Assert.True(gui.padLeftPad.GameObject.ActiveSelf);
+        Assert.Equal(mode == Config.InputMode.Wheel, gui.padSteerPad.GameObject.ActiveSelf);
     }
 
     [Fact]

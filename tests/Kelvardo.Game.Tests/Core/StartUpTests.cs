@@ -105,6 +105,55 @@ public class StartUpTests
     }
 
     [Fact]
+    public void Saved_values_out_of_their_range_are_brought_into_it_once_with_one_line_and_the_rest_kept()
+    {
+        using var game = new GameFixture();
+        var ints = new Dictionary<string, (int Stored, int Loaded)>
+        {
+            ["stars"] = (-5, 0),
+            ["mission_3"] = (-3, 0),
+            ["mission_4"] = (7, 3),
+            ["mission_5"] = (2, 2),
+            ["level_completed_2"] = (4, 1),
+            ["findstars"] = (11, 10),
+            ["star-4"] = (-1, 0),
+            ["inputMode"] = (7, 0),
+            ["quality"] = (2, 1),
+            ["lefthand"] = (5, 5),
+            ["showIntro"] = (7, 7),
+        };
+        var floats = new Dictionary<string, (float Stored, float Loaded)>
+        {
+            ["color-g"] = (3.5f, 1f),
+            ["color-Car2-b"] = (-0.25f, 0f),
+            ["fuel"] = (1.8f, 1f),
+            ["maxspeed"] = (-40f, 0f),
+            ["distancekm"] = (-1f, 0f),
+            ["distance-of-something-else"] = (-1f, -1f),
+            ["lastposX"] = (3e30f, SavedValueLimits.FarthestPosition),
+            ["lastposZ"] = (-120.5f, -120.5f),
+        };
+        foreach (var (key, v) in ints) game.Store.SetInt(key, v.Stored);
+        foreach (var (key, v) in floats) game.Store.SetFloat(key, v.Stored);
+        game.Store.SetString("mission_6", "three");
+        game.RegisterScene("S", initCar: false);
+        Log.ClearRecent();
+
+        game.Host.LoadScene("S");
+
+        foreach (var (key, v) in ints) Assert.True(v.Loaded == game.Store.GetInt(key), key);
+        foreach (var (key, v) in floats) Assert.True(v.Loaded == game.Store.GetFloat(key), key);
+        Assert.Equal("three", game.Store.GetString("mission_6"));
+        Assert.Equal((0, 1), (Config.STARS, Config.Quality));
+        string line = Assert.Single(Log.RecentLines(), l => l.Contains("out of their range"));
+        Assert.Contains("mission_4 7 -> 3", line);
+        Assert.DoesNotContain("mission_5", line);
+        // A win now books from the corrected best: one star is one star, not four.
+        Assert.Equal(1, StarAccounting.BookMissionWin(3, 1));
+        Assert.Equal(1, Config.STARS);
+    }
+
+    [Fact]
     public void Click_sound_and_managers_are_created_once_and_survive_scene_loads()
     {
         using var game = new GameFixture();

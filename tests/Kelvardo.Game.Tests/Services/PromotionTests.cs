@@ -275,7 +275,8 @@ public sealed class PromotionTests : IDisposable
             world.RunUntil(() => false, 0.3f);
         }
 
-        Assert.NotEmpty(ServiceWorld.Errors("IAS image download error - "));
+        // Downloads take real time: under load the failure may be reported a little later.
+        Assert.True(world.RunUntil(() => ServiceWorld.Errors("IAS image download error - ").Length > 0, 15f), "the hostile picture was never reported");
         Assert.Equal(goodBytes, File.ReadAllBytes(Path.Combine(world.Folder, "IAS_1a.png")));
         Assert.DoesNotContain(Directory.GetFiles(world.Folder), f => Path.GetFileName(f).StartsWith("IAS_", StringComparison.Ordinal)
             && Path.GetFileName(f) is not ("IAS_1a.png" or "IAS_1c.png" or "IAS_1a.img"));

@@ -113,11 +113,11 @@ public sealed class AIMainTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2f, 1, false, false, false)]
-    [InlineData(2f, 2, false, false, false)]
-    [InlineData(2f, 3, true, true, true)]
-    [InlineData(0f, 1, true, false, false)]
-    public void Laps_count_from_minus_one_and_the_race_is_done_after_the_last(float laps, int calls, bool goal, bool _, bool __)
+    [InlineData(2f, 1, false)]
+    [InlineData(2f, 2, false)]
+    [InlineData(2f, 3, true)]
+    [InlineData(0f, 1, true)]
+    public void Laps_count_from_minus_one_and_the_race_is_done_after_the_last(float laps, int calls, bool goal)
     {
         Config.currentMISSION = new OneMission { Type = Config.typeRace, opt1 = laps };
         var brain = world.Car(Vector3.Zero);
@@ -205,6 +205,28 @@ public sealed class AIMainTests : IDisposable
 
         Assert.True(brain.isProcessing);
         Assert.Same(nodes[1], brain.currentCheck);
+    }
+
+    [Fact]
+    public void A_node_with_a_speed_limit_holds_the_car_to_it_on_the_way_there()
+    {
+        var nodes = world.Route(false, 8f, new Vector3(0f, 0f, 100f), new Vector3(0f, 0f, 300f), new Vector3(0f, 0f, 900f));
+        nodes[1].maxSpeed = 6f;
+        var brain = world.Car(new Vector3(0f, 0.4f, 0f), first: nodes[0]);
+        var car = brain.GetComponent<VehiclePhysics>()!;
+
+        Assert.True(world.Host.RunUntil(() => brain.currentCheck == nodes[1], 1200));
+        float fastest = 0f;
+        world.Host.RunUntil(() =>
+        {
+            if (brain.currentCheck == nodes[1] && brain.Transform.Position.Z > 200f) fastest = MathF.Max(fastest, car.Speed);
+            return brain.currentCheck != nodes[1];
+        }, 3000);
+
+        Assert.InRange(fastest, 4f, 7.5f);
+        // Past the limited node it is free again, up to its own top speed.
+        world.Seconds(6f);
+        Assert.True(car.Speed > 10f, $"speed {car.Speed}");
     }
 
     [Theory]
@@ -313,5 +335,21 @@ public sealed class AIMainTests : IDisposable
         Assert.False(brain.inOUT);
         Assert.Equal(nodes.Length, visited.Count);
         Assert.True(brain.countArreter < 4f, $"slow for {brain.countArreter} s");
+    }
+
+    [Fact]
+    public void The_car_keeps_to_the_speed_of_the_node_it_heads_for()
+    {
+        var nodes = world.Route(false, 6f, new Vector3(0f, 0f, 20f), new Vector3(0f, 0f, 60f), new Vector3(0f, 0f, 400f));
+        nodes[0].maxSpeed = 9f;
+        // The second node sets no limit.
+        var brain = world.Car(new Vector3(0f, 0.4f, 0f), first: nodes[0]);
+        var move = brain.GetComponent<AIMoveToPoint>()!;
+
+        world.Host.RunFrame();
+        Assert.Equal(9f, move.speedLimit);
+
+        Assert.True(world.Host.RunUntil(() => brain.currentCheck == nodes[1], 60 * 20), "the car never reached its first node");
+        Assert.Equal(float.PositiveInfinity, move.speedLimit);
     }
 }

@@ -82,4 +82,51 @@ public sealed class AIMoveToPointTests : IDisposable
         Assert.Equal(0.6f, car.Brake, 4);
         Assert.Equal(0.6f, car.Handbrake, 4);
     }
+
+    /// <summary>A floating car (no ground, no gravity) moving forward at <paramref name="speed"/> m/s.</summary>
+    private (AIMoveToPoint Move, VehiclePhysics Car) Moving(float speed)
+    {
+        var brain = world.Car(new Vector3(0f, 100f, 0f));
+        var body = brain.GetComponent<Kelvardo.Engine.Physics.Rigidbody>()!;
+        body.UseGravity = false;
+        for (int i = 0; i < 3; i++)
+        {
+            body.Velocity = new Vector3(0f, 0f, speed);
+            world.Host.RunFrame();
+        }
+        brain.isProcessing = false;
+        return (brain.GetComponent<AIMoveToPoint>()!, brain.GetComponent<VehiclePhysics>()!);
+    }
+
+    [Theory]
+    // Speed, limit, expected throttle and brake (straight ahead, so no sharp-turn brake).
+    [InlineData(12f, 8f, 0f, 0.5f)]
+    [InlineData(12f, 20f, 1f, 0f)]
+    [InlineData(12f, float.PositiveInfinity, 1f, 0f)]
+    public void Faster_than_its_limit_the_car_lets_go_of_the_throttle_and_brakes(float speed, float limit, float throttle, float brake)
+    {
+        var (move, car) = Moving(speed);
+        move.speedLimit = limit;
+
+        move.go(new Vector3(0f, 100f, 60f), 0f);
+
+        Assert.Equal(throttle, car.Throttle);
+        Assert.Equal(brake, car.Brake, 3);
+        Assert.Equal(0f, car.Handbrake);
+    }
+
+    [Fact]
+    public void Back_under_its_limit_near_the_goal_the_car_drives_on()
+    {
+        // Within 10 m of the goal the throttle is normally left as it is: a cut by the limit must not stay.
+        var (move, car) = Moving(12f);
+        move.speedLimit = 8f;
+        move.go(new Vector3(0f, 100f, 60f), 0f);
+        Assert.Equal(0f, car.Throttle);
+
+        move.speedLimit = 30f;
+        move.go(new Vector3(0f, 100f, 5f), 0f);
+
+        Assert.Equal(1f, car.Throttle);
+    }
 }

@@ -1,5 +1,6 @@
 using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.Core;
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Quality;
 using Kelvardo.Game.UI;
@@ -8,9 +9,9 @@ namespace Kelvardo.Game.Tests.UI;
 
 public class PauseGuiTests
 {
-    private static DrivingScreenScene Driving()
+    private static DrivingScreenScene Driving(bool touchMode = false)
     {
-        var scene = new DrivingScreenScene().Start();
+        var scene = new DrivingScreenScene(touchMode: touchMode).Start();
         scene.Host.RunFrame();
         Config.Step = Config.stepInGame;
         scene.Controls.SetActive(true);
@@ -122,12 +123,15 @@ public class PauseGuiTests
     {
         using var scene = Driving();
         Config.Quality = level;
+        Log.ClearRecent();
 
         scene.Pause.askForPause(true, false);
 
         Assert.Equal(slider, scene.Pause.sliderQuality!.Value);
         Assert.Equal(text, scene.Pause.textQuality!.Value);
         Assert.False(Config.QualitySetByPlayer);
+        // The log names the level as the menu does.
+        Assert.Contains(" Quality is " + text["Quality : ".Length..], Log.RecentLines());
     }
 
     [Theory]
@@ -155,7 +159,7 @@ public class PauseGuiTests
     [InlineData(Config.InputMode.Gyro, "Control : Gyro", false, false)]
     public void A_control_button_sets_the_scheme_shows_its_controls_and_saves_it(Config.InputMode mode, string text, bool wheel, bool slider)
     {
-        using var scene = Driving();
+        using var scene = Driving(touchMode: true);
         var pause = scene.Pause;
         pause.askForPause(true, false);
         scene.Gui.gyroInput!.Enabled = false;

@@ -7,8 +7,8 @@ using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Controls;
 using Kelvardo.Game.Tests.Controls;
 using Kelvardo.Game.UI;
+using Kelvardo.Game.UI.Map;
 using Kelvardo.Game.Vehicle;
-using Kelvardo.Game.Vehicle.Hooks;
 using static Kelvardo.Game.Vehicle.CameraMove;
 
 namespace Kelvardo.Game.Tests.Vehicle;
@@ -108,7 +108,7 @@ public class CameraMoveTests
         gui.padCenterPad = ControlsKit.Control<GuiPad>(ControlsKit.CameraZone, "CameraPad");
         var r = BuildRig();
         f.Car(Vector3.Zero);
-        MinimapState.Expanded = true;
+        Minimap.Expanded = true;
         f.Host.Input.MouseMove(new Vector2(600f, 400f));
         f.Host.Input.MouseDown(0);
         f.Host.RunSeconds(0.5f);

@@ -26,6 +26,8 @@ public class ToolBoardTests
     private static (ToolBoard Board, Cruise Car) Dashboard(DrivingFixture f, float speed)
     {
         Physics.Gravity = Vector3.Zero;
+        // Driving, with the in-game interface shown, as the game has it.
+        Config.showGUI = true;
         var car = f.Car(new Vector3(0f, 50f, 0f), controller: false);
         var cruise = car.GameObject.AddComponent<Cruise>();
         cruise.velocity = new Vector3(0f, 0f, speed);
@@ -71,6 +73,19 @@ public class ToolBoardTests
         var texts = Texts(f);
         Assert.Contains("62 km/h", texts);
         Assert.DoesNotContain(texts, t => t.EndsWith(" km", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Nothing_is_drawn_while_a_dialog_hides_the_in_game_interface()
+    {
+        using var f = new DrivingFixture();
+        Dashboard(f, 20f);
+        Config.MissionStep = Config.mstepLoading;
+        Config.showGUI = false;
+
+        f.Host.RunFrames(2);
+
+        Assert.DoesNotContain(Texts(f), t => t.EndsWith(" km/h", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -8,6 +8,15 @@ public static class CameraTable
     /// <summary>How far beyond the watched lane's kerb a camera post stands, metres.</summary>
     public const float Setback = 4f;
 
+    /// <summary>The spot on the road each camera watches, Radar1..Radar4 in order (the speed traps set their targets off from it).</summary>
+    public static IReadOnlyList<RoadSpot> Watched(PlacementKit k) =>
+    [
+        k.Kerb("Highway East", (880, -50), (1000, -50)),
+        k.Ring(150f, clockwise: false),
+        k.Ring(-65f, clockwise: true),
+        k.Kerb("North Road", (-104, 420), (-113, 640)),
+    ];
+
     public static IReadOnlyList<SpeedCameraSite> Build(PlacementKit k)
     {
         SpeedCameraSite Site(string name, RoadSpot watched)
@@ -17,12 +26,9 @@ public static class CameraTable
                 Ground.Heading(-watched.Tangent));
             return new SpeedCameraSite(name, pose, watched.Heading, watched.Road.Name);
         }
-        return
-        [
-            Site("Radar1", k.Kerb("Highway East", (880, -50), (1000, -50))),
-            Site("Radar2", k.Ring(150f, clockwise: false)),
-            Site("Radar3", k.Ring(-65f, clockwise: true)),
-            Site("Radar4", k.Kerb("North Road", (-104, 420), (-113, 640))),
-        ];
+        var spots = Watched(k);
+        var sites = new SpeedCameraSite[spots.Count];
+        for (int i = 0; i < spots.Count; i++) sites[i] = Site("Radar" + (i + 1), spots[i]);
+        return sites;
     }
 }

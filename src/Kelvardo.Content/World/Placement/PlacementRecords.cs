@@ -34,6 +34,18 @@ public sealed record AnimalSpot(Vector3 Position, IReadOnlyList<Vector3> FleePat
 public sealed record FallZone(string Name, Vector3 Centre, float Heading, Vector3 Size);
 
 /// <summary>
+/// Ground a course must not be cut across (a forbidden mesh): its centre on the ground, its heading
+/// and its size along and across that heading, metres.
+/// </summary>
+public sealed record NoGoArea(Vector3 Centre, float Heading, Vector2 Size);
+
+/// <summary>
+/// A raised run of a star course, built by the mission: a ramp up at <paramref name="From"/>, a deck
+/// <paramref name="Height"/> metres over the ground to <paramref name="To"/>, where it ends in a drop.
+/// </summary>
+public sealed record Deck(string Name, Vector2 From, Vector2 To, float Width, float Height);
+
+/// <summary>
 /// Everything a mission's template needs from the world, in world positions. Lists that do not
 /// apply to the mission's kind are empty.
 /// </summary>
@@ -47,23 +59,35 @@ public sealed record MissionPlacement(int Id, string Story, StartZone Zone)
 
     /// <summary>
     /// The way of the mission: the course line through the gates, the road way to the incident,
-    /// a target's route, or a helicopter's waypoints (at flying height).
+    /// a target's route, an animal track, the tour of a herding ground past its animals, or a
+    /// helicopter's waypoints (at flying height, the last one on the ground where it lands).
     /// </summary>
     public IReadOnlyList<Vector3> Route { get; init; } = [];
 
     public IReadOnlyList<GatePoint> Gates { get; init; } = [];
+
+    /// <summary>A race's start line, just ahead of the grid: crossing it starts each racer's first lap.</summary>
+    public GatePoint? StartLine { get; init; }
     public IReadOnlyList<Vector3> Pickups { get; init; } = [];
     public IReadOnlyList<CarRoute> Cars { get; init; } = [];
     public IReadOnlyList<AnimalSpot> Animals { get; init; } = [];
     public IReadOnlyList<FallZone> FallZones { get; init; } = [];
     public IReadOnlyList<Vector3> Obstacles { get; init; } = [];
     public IReadOnlyList<Places.Ramp> Ramps { get; init; } = [];
+    public IReadOnlyList<NoGoArea> NoGo { get; init; } = [];
+    public IReadOnlyList<Deck> Decks { get; init; } = [];
+
+    /// <summary>The mission's way leaves the roads (a cone or star course): the world keeps its line clear.</summary>
+    public bool OffRoad { get; init; }
 
     /// <summary>Speed camera used by a speed trap, 1..4.</summary>
     public int Camera { get; init; }
 
     /// <summary>For helicopters: the index of the waypoint where scoring stops.</summary>
     public int LastScoringWaypoint { get; init; } = -1;
+
+    /// <summary>For helicopters: the way a car follows on the ground under the flight, to the finish.</summary>
+    public IReadOnlyList<Vector3> RoadBelow { get; init; } = [];
 
     /// <summary>For animal tracks: half the width of the marked track, metres.</summary>
     public float TrackHalfWidth { get; init; }

@@ -43,7 +43,9 @@ public sealed class StreetFurniture
         (new GroundRect(-1125, -1108, -1088, -1078), 5),
     ];
 
-    public static StreetFurniture Build(RoadNetwork roads, Terrain terrain, IReadOnlyList<TownBlock> blocks, Func<float, float, bool> insideBuilding, uint seed)
+    /// <summary>Builds the furniture; nothing stands where <paramref name="keepClear"/> says a course passes.</summary>
+    public static StreetFurniture Build(RoadNetwork roads, Terrain terrain, IReadOnlyList<TownBlock> blocks, Func<float, float, bool> insideBuilding, uint seed,
+        Func<Vector2, bool>? keepClear = null)
     {
         var random = new SeededRandom(seed ^ 0xF00D);
         Vector3 At(Vector2 p, float? y = null) => new(p.X, y ?? terrain.Height(p.X, p.Y), p.Y);
@@ -155,6 +157,11 @@ public sealed class StreetFurniture
                 if (insideBuilding(p.X, p.Y) || terrain.Roads.OnRoad(p.X, p.Y, out _)) continue;
                 props.Add(new PropSpot(PropKind.Barrel, At(p), random.Range(0f, 360f)));
             }
+        }
+        if (keepClear is not null)
+        {
+            lamps.RemoveAll(l => keepClear(new Vector2(l.Position.X, l.Position.Z)));
+            props.RemoveAll(p => keepClear(new Vector2(p.Position.X, p.Position.Z)));
         }
         return new StreetFurniture(crossings, lamps, props);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvardo.Content.World.Geometry;
 using Kelvardo.Content.World.Places;
 using Kelvardo.Content.World.Roads;
+using Kelvardo.Engine.Assets;
 
 namespace Kelvardo.Content.World.Preview;
 

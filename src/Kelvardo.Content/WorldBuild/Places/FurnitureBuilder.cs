@@ -56,6 +56,7 @@ internal static class FurnitureBuilder
                     var travel = road.TangentAt(s) * dir;
                     var right = Ground.RightOf(travel);
                     var p = road.PointAt(s) + right * (road.HalfWidth + 2.5f);
+                    if (layout.CourseClearance.Blocks(p)) continue;
                     float ground = grid.Surface(p.X, p.Y);
                     var foot = new Vector3(p.X, ground, p.Y);
                     float heading = Ground.Heading(-travel);

@@ -38,7 +38,7 @@ internal sealed class WorldMaterials
         Limit = new Material("limit") { MainTexture = WorldTextures.LimitStripes(), Blend = BlendMode.Transparent, DoubleSided = true, Unlit = true };
 
         Asphalt = new PhysicMaterial("Asphalt") { Friction = 0.9f, TireGrip = 1f };
-        Grass = new PhysicMaterial("Grass") { Friction = 0.6f, TireGrip = 0.75f };
+        Grass = GroundGrass;
         Dirt = new PhysicMaterial("Dirt") { Friction = 0.65f, TireGrip = 0.8f };
         Sand = new PhysicMaterial("Sand") { Friction = 0.5f, TireGrip = 0.6f };
         Concrete = new PhysicMaterial("Concrete") { Friction = 0.8f, TireGrip = 1f };
@@ -70,6 +70,9 @@ internal sealed class WorldMaterials
     public Material Baked { get; }
     public Material Helipad { get; }
     public Material Limit { get; }
+
+    /// <summary>The ground's grass, the same for every build, so a course can tell it under a wheel.</summary>
+    public static readonly PhysicMaterial GroundGrass = new("Grass") { Friction = 0.6f, TireGrip = 0.75f };
 
     public PhysicMaterial Asphalt { get; }
     public PhysicMaterial Grass { get; }

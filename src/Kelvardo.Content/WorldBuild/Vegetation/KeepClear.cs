@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvardo.Content.World;
+using Kelvardo.Content.World.Placement;
 using Kelvardo.Content.World.Geometry;
 
 namespace Kelvardo.Content.WorldBuild.Vegetation;
@@ -18,7 +19,9 @@ internal sealed class KeepClear
     {
         foreach (var m in layout.Missions)
         {
-            Points(m.Route, margin);
+            // A helicopter's way gets a wide band: it flies low over it.
+            Points(m.Route, m.RoadBelow.Count > 0 ? MathF.Max(margin, MissionTable.HelicopterBand) : margin);
+            Points(m.RoadBelow, margin);
             foreach (var g in m.Gates) Point(g.Position, g.Width * 0.5f + margin);
             foreach (var p in m.Pickups) Point(p, margin);
             foreach (var a in m.Animals)

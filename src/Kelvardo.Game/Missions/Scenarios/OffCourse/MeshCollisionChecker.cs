@@ -34,9 +34,9 @@ public sealed class MeshCollisionChecker : Behaviour
         losers = found.ToArray();
     }
 
-    /// <summary>The car's probe, added when it has none.</summary>
+    /// <summary>The car's probe, added when it has none (or only one being removed, by the mission before).</summary>
     public static MeshCollisionChecker On(GameObject playerCar) =>
-        playerCar.GetComponent<MeshCollisionChecker>() ?? playerCar.AddComponent<MeshCollisionChecker>();
+        playerCar.GetComponent<MeshCollisionChecker>() is { IsDestroyPending: false } probe ? probe : playerCar.AddComponent<MeshCollisionChecker>();
 
     protected override void FixedUpdate()
     {

@@ -1,43 +1,66 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Kelvardo.Content.World.Preview;
+namespace Kelvardo.Engine.Assets;
 
-/// <summary>Writes 8-bit RGB pictures as PNG files; enough for looking at generated maps.</summary>
+/// <summary>Writes 8-bit RGB or RGBA pictures as PNG files (generated maps, development pictures).</summary>
 public static class PngWriter
 {
     private static readonly uint[] CrcTable = BuildCrcTable();
 
-    /// <summary>Writes <paramref name="rgb"/> (width × height × 3 bytes, rows top to bottom) to a PNG stream.</summary>
-    public static void Write(Stream output, int width, int height, byte[] rgb)
+    /// <summary>
+    /// Writes <paramref name="pixels"/> (width × height × 3 bytes for RGB, × 4 for RGBA, rows top
+    /// to bottom) to a PNG stream; the length of the data says which.
+    /// </summary>
+    public static void Write(Stream output, int width, int height, byte[] pixels)
     {
-        if (rgb.Length != width * height * 3) throw new ArgumentException("Pixel data does not match the picture size.", nameof(rgb));
+        int channels = Channels(width, height, pixels);
         output.Write([137, 80, 78, 71, 13, 10, 26, 10]);
 
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(0), width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = 8;  // bits per channel
-        header[9] = 2;  // truecolour
+        header[9] = (byte)(channels == 4 ? 6 : 2);  // truecolour, with alpha or without
         WriteChunk(output, "IHDR", header);
 
+        int row = width * channels;
         using var packed = new MemoryStream();
         using (var z = new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true))
         {
             for (int y = 0; y < height; y++)
             {
                 z.WriteByte(0); // no filter
-                z.Write(rgb, y * width * 3, width * 3);
+                z.Write(pixels, y * row, row);
             }
         }
         WriteChunk(output, "IDAT", packed.ToArray());
         WriteChunk(output, "IEND", []);
     }
 
-    public static void Write(string path, int width, int height, byte[] rgb)
+    /// <summary>Writes the picture to a file beside it first, then moves it in place: a failed write never leaves half a picture.</summary>
+    public static void Write(string path, int width, int height, byte[] pixels)
     {
-        using var file = File.Create(path);
-        Write(file, width, height, rgb);
+        Channels(width, height, pixels);
+        string partial = path + ".partial";
+        try
+        {
+            using (var file = File.Create(partial)) Write(file, width, height, pixels);
+            File.Move(partial, path, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(partial)) File.Delete(partial);
+        }
+    }
+
+    private static int Channels(int width, int height, byte[] pixels)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentException($"A picture of {width} x {height} has no pixels.");
+        long count = (long)width * height;
+        int channels = pixels.Length == count * 4 ? 4 : pixels.Length == count * 3 ? 3 : 0;
+        if (channels == 0) throw new ArgumentException("Pixel data does not match the picture size.", nameof(pixels));
+        return channels;
     }
 
     private static void WriteChunk(Stream output, string type, byte[] data)
