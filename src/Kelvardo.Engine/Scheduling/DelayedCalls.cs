@@ -28,6 +28,9 @@ internal sealed class DelayedCalls
 
     // Entries of finished calls, reused so that a call asked for every so often allocates nothing.
     private readonly Stack<Entry> spare = new(Room);
+    // Made with the type, not at the first frame with two calls due at once.
+    private static readonly Comparison<Entry> ByDueThenOrder = static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order);
+
     private long nextOrder;
     private bool needsCompaction;
 
@@ -90,7 +93,7 @@ internal sealed class DelayedCalls
             if (!e.Cancelled && e.Due <= Now(e.Unscaled)) due.Add(e);
         }
         if (due.Count == 0) return;
-        if (due.Count > 1) due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
+        if (due.Count > 1) due.Sort(ByDueThenOrder);
         for (int i = 0; i < due.Count; i++)
         {
             var e = due[i];
