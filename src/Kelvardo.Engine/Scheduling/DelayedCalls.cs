@@ -28,9 +28,6 @@ internal sealed class DelayedCalls
 
     // Entries of finished calls, reused so that a call asked for every so often allocates nothing.
     private readonly Stack<Entry> spare = new(Room);
-    // Made with the type, not at the first frame with two calls due at once.
-    private static readonly Comparison<Entry> ByDueThenOrder = static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order);
-
     private long nextOrder;
     private bool needsCompaction;
 
@@ -93,7 +90,7 @@ internal sealed class DelayedCalls
             if (!e.Cancelled && e.Due <= Now(e.Unscaled)) due.Add(e);
         }
         if (due.Count == 0) return;
-        if (due.Count > 1) due.Sort(ByDueThenOrder);
+        SortDue();
         for (int i = 0; i < due.Count; i++)
         {
             var e = due[i];
@@ -121,6 +118,23 @@ internal sealed class DelayedCalls
         }
         due.Clear();
         Compact();
+    }
+
+    // In the order they fall due, ties in the order asked for. By insertion: a frame has a handful
+    // of due calls, and the library's sort sets itself up (allocating) the first time it runs.
+    private void SortDue()
+    {
+        for (int i = 1; i < due.Count; i++)
+        {
+            var e = due[i];
+            int j = i - 1;
+            while (j >= 0 && (due[j].Due > e.Due || (due[j].Due == e.Due && due[j].Order > e.Order)))
+            {
+                due[j + 1] = due[j];
+                j--;
+            }
+            due[j + 1] = e;
+        }
     }
 
     private void Compact()
