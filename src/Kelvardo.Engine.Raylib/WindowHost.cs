@@ -3,6 +3,7 @@ using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Gui;
 using Kelvardo.Engine.Hosting;
+using Kelvardo.Engine.Physics;
 using Kelvardo.Engine.Raylib.Audio;
 using Kelvardo.Engine.Raylib.Gui;
 using Kelvardo.Engine.Raylib.Input;
@@ -30,6 +31,8 @@ public static class WindowHost
             Log.Error($"No window can be opened: {problem}; run under xvfb-run or use --headless");
             return 1;
         }
+        // In the background while the window opens and the scene loads: no stall at the physics' first uses in play.
+        LibraryWarmUp.Start();
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && options.TargetFps != 0 && options.ScreenshotPath is null) flags |= ConfigFlags.VSyncHint;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
