@@ -187,10 +187,10 @@ public static class MenuContent
         menu.optLefthand = MenuParts.Toggle("OptLefthand", g, new Vector2(rx, 130f), "Left-handed controls", 300f);
 
         UIParts.Label("MusicLabel", g, new Vector2(lx - 80f, 84f), new Vector2(140f, 26f), "Music", 18, Vector4.One, TextAnchor.MiddleLeft);
-        options.musicSlider = MenuParts.Slider("MusicVolume", g, new Vector2(lx + 30f, 84f), 150f);
+        options.musicSlider = UIParts.Slider("MusicVolume", g, new Vector2(lx + 30f, 84f), 150f);
         options.musicValue = UIParts.Label("MusicValue", g, new Vector2(lx + 140f, 84f), new Vector2(60f, 26f), "", 16, UIParts.Muted);
         UIParts.Label("EffectsLabel", g, new Vector2(rx - 80f, 84f), new Vector2(140f, 26f), "Effects", 18, Vector4.One, TextAnchor.MiddleLeft);
-        options.effectsSlider = MenuParts.Slider("EffectsVolume", g, new Vector2(rx + 30f, 84f), 150f);
+        options.effectsSlider = UIParts.Slider("EffectsVolume", g, new Vector2(rx + 30f, 84f), 150f);
         options.effectsValue = UIParts.Label("EffectsValue", g, new Vector2(rx + 140f, 84f), new Vector2(60f, 26f), "", 16, UIParts.Muted);
 
         var size = new Vector2(300f, 40f);
