@@ -1,0 +1,72 @@
+using System.Diagnostics;
+
+namespace Kelvardo.Bench.Physics;
+
+/// <summary>
+/// Steps the world in windows until the step time has settled: past a floor of steps and wall
+/// time (the JIT compiles its later tiers in the background, on a timer, so a fixed step count is
+/// too short when steps are cheap), then until <see cref="SettledWindows"/> successive windows'
+/// medians lie within <see cref="Tolerance"/> of one another. Medians, because one of the
+/// runtime's 10-20 ms pauses moves a window's mean by a fifth.
+/// </summary>
+internal sealed class Warmup
+{
+    public const int WindowSteps = 500;
+    public const int MinSteps = 2000;
+    public const int MaxSteps = 40_000;
+    public static readonly TimeSpan MinTime = TimeSpan.FromSeconds(2);
+    private const int SettledWindows = 4;
+    private const double Tolerance = 0.03;
+
+    private readonly double[] window = new double[WindowSteps];
+    private readonly List<double> medians = new();
+
+    /// <summary>Every window's median step time, ms, in order.</summary>
+    public IReadOnlyList<double> WindowMedians => medians;
+
+    public int Steps { get; private set; }
+
+    public TimeSpan Elapsed { get; private set; }
+
+    public bool Settled { get; private set; }
+
+    /// <summary>Runs <paramref name="step"/> until settled (or <see cref="MaxSteps"/>), or exactly <paramref name="fixedSteps"/> times when given.</summary>
+    public void Run(Action step, int? fixedSteps)
+    {
+        var total = Stopwatch.StartNew();
+        var watch = new Stopwatch();
+        while (true)
+        {
+            for (int i = 0; i < WindowSteps; i++)
+            {
+                if (fixedSteps is int limit && Steps >= limit) break;
+                watch.Restart();
+                step();
+                window[i] = watch.Elapsed.TotalMilliseconds;
+                Steps++;
+            }
+            Elapsed = total.Elapsed;
+            if (fixedSteps is int fixedCount)
+            {
+                if (Steps >= fixedCount) return;
+                continue;
+            }
+            Array.Sort(window);
+            medians.Add(window[WindowSteps / 2]);
+            if (Steps >= MinSteps && Elapsed >= MinTime && LastWindowsAgree()) { Settled = true; return; }
+            if (Steps >= MaxSteps) return;
+        }
+    }
+
+    private bool LastWindowsAgree()
+    {
+        if (medians.Count < SettledWindows) return false;
+        double low = double.MaxValue, high = 0;
+        for (int i = medians.Count - SettledWindows; i < medians.Count; i++)
+        {
+            low = Math.Min(low, medians[i]);
+            high = Math.Max(high, medians[i]);
+        }
+        return high <= low * (1 + Tolerance);
+    }
+}
