@@ -30,7 +30,7 @@ Console.WriteLine($"built {cars} cars, {boxes} boxes, {gridStep} m grid in {buil
 
 var warmup = new Warmup();
 warmup.Run(() => { world.Drive(); physics.Step(Dt); }, fixedWarmup);
-string settled = fixedWarmup is not null ? "fixed" : warmup.Settled ? "settled" : $"NOT settled within {Warmup.MaxSteps} steps";
+string settled = fixedWarmup is not null ? "fixed" : warmup.Settled ? "settled" : $"NOT settled within {Warmup.MaxTime.TotalSeconds:F0} s";
 Console.WriteLine($"warm-up {warmup.Steps} steps in {warmup.Elapsed.TotalSeconds:F1} s ({settled})");
 if (warmup.WindowMedians.Count > 0)
 {

@@ -13,8 +13,8 @@ internal sealed class Warmup
 {
     public const int WindowSteps = 500;
     public const int MinSteps = 2000;
-    public const int MaxSteps = 40_000;
     public static readonly TimeSpan MinTime = TimeSpan.FromSeconds(2);
+    public static readonly TimeSpan MaxTime = TimeSpan.FromSeconds(30);
     private const int SettledWindows = 4;
     private const double Tolerance = 0.03;
 
@@ -30,31 +30,28 @@ internal sealed class Warmup
 
     public bool Settled { get; private set; }
 
-    /// <summary>Runs <paramref name="step"/> until settled (or <see cref="MaxSteps"/>), or exactly <paramref name="fixedSteps"/> times when given.</summary>
+    /// <summary>Runs <paramref name="step"/> until settled (or for <see cref="MaxTime"/>), or exactly <paramref name="fixedSteps"/> times when given.</summary>
     public void Run(Action step, int? fixedSteps)
     {
         var total = Stopwatch.StartNew();
         var watch = new Stopwatch();
-        while (true)
+        while (fixedSteps is not int limit || Steps < limit)
         {
-            for (int i = 0; i < WindowSteps; i++)
+            int count = fixedSteps is int cap ? Math.Min(WindowSteps, cap - Steps) : WindowSteps;
+            for (int i = 0; i < count; i++)
             {
-                if (fixedSteps is int limit && Steps >= limit) break;
                 watch.Restart();
                 step();
                 window[i] = watch.Elapsed.TotalMilliseconds;
-                Steps++;
             }
+            Steps += count;
             Elapsed = total.Elapsed;
-            if (fixedSteps is int fixedCount)
-            {
-                if (Steps >= fixedCount) return;
-                continue;
-            }
+            if (count < WindowSteps) break;
             Array.Sort(window);
             medians.Add(window[WindowSteps / 2]);
+            if (fixedSteps is not null) continue;
             if (Steps >= MinSteps && Elapsed >= MinTime && LastWindowsAgree()) { Settled = true; return; }
-            if (Steps >= MaxSteps) return;
+            if (Elapsed >= MaxTime) return;
         }
     }
 
