@@ -3,11 +3,11 @@ using System.Diagnostics;
 namespace Kelvardo.Bench.Physics;
 
 /// <summary>
-/// Steps the world in windows until the step time has settled: past a floor of steps and wall
-/// time (the JIT compiles its later tiers in the background, on a timer, so a fixed step count is
-/// too short when steps are cheap), then until <see cref="SettledWindows"/> successive windows'
-/// medians lie within <see cref="Tolerance"/> of one another. Medians, because one of the
-/// runtime's 10-20 ms pauses moves a window's mean by a fifth.
+/// Steps the world in windows until the step time has settled: past a floor of steps and of wall
+/// time (the JIT recompiles hot code in the background after a delay, so a fixed step count is too
+/// short when steps are cheap), then until <see cref="SettledWindows"/> successive windows'
+/// medians lie within <see cref="Tolerance"/> of one another. Medians, because a single 10-25 ms
+/// stall (other work on the machine) moves a window's mean by a fifth.
 /// </summary>
 internal sealed class Warmup
 {
