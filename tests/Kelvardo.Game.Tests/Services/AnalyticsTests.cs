@@ -149,14 +149,16 @@ public sealed class AnalyticsTests : IDisposable
         world = new ServiceWorld().Start();
         int mainThread = Environment.CurrentManagedThreadId;
         var ran = new List<(int Order, int Thread)>();
-        Task.Run(() =>
+        var worker = new Thread(() =>
         {
             for (int i = 0; i < 5; i++)
             {
                 int order = i;
                 MainThreadQueue.Enqueue(() => ran.Add((order, Environment.CurrentManagedThreadId)));
             }
-        }).Wait();
+        });
+        worker.Start();
+        worker.Join();
         Assert.Empty(ran);
         world.Host.RunFrame();
         Assert.Equal(Enumerable.Range(0, 5).Select(i => (i, mainThread)), ran);

@@ -113,11 +113,11 @@ public sealed class AIMainTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2f, 1, false, false, false)]
-    [InlineData(2f, 2, false, false, false)]
-    [InlineData(2f, 3, true, true, true)]
-    [InlineData(0f, 1, true, false, false)]
-    public void Laps_count_from_minus_one_and_the_race_is_done_after_the_last(float laps, int calls, bool goal, bool _, bool __)
+    [InlineData(2f, 1, false)]
+    [InlineData(2f, 2, false)]
+    [InlineData(2f, 3, true)]
+    [InlineData(0f, 1, true)]
+    public void Laps_count_from_minus_one_and_the_race_is_done_after_the_last(float laps, int calls, bool goal)
     {
         Config.currentMISSION = new OneMission { Type = Config.typeRace, opt1 = laps };
         var brain = world.Car(Vector3.Zero);

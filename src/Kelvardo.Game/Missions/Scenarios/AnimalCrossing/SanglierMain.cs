@@ -66,9 +66,8 @@ public sealed class SanglierMain : Behaviour, ILostOffCourse
     /// <summary>The stars, worked out by the finish zone before it wins the mission.</summary>
     public void MissionOK()
     {
-        var mission = Config.currentMISSION;
         float hits = Config.currentScore;
-        Config.winNbStar = mission is null ? 1 : hits <= mission.star3 ? 3 : hits <= mission.star2 ? 2 : 1;
+        Config.winNbStar = StarRating.LessIsBetter(Config.currentMISSION, hits);
         Config.winScore = hits.ToString(CultureInfo.InvariantCulture);
         RemoveProbe();
     }

@@ -29,9 +29,8 @@ public sealed class DemolitionCount : Behaviour
     public void MissionOK()
     {
         isFinnished = true;
-        var mission = Config.currentMISSION;
         float hit = Config.currentScore;
-        Config.winNbStar = mission is null ? 1 : hit >= mission.star3 ? 3 : hit >= mission.star2 ? 2 : 1;
+        Config.winNbStar = StarRating.MoreIsBetter(Config.currentMISSION, hit);
         Config.winScore = hit.ToString(CultureInfo.InvariantCulture);
     }
 }

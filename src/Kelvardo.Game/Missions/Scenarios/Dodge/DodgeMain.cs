@@ -59,8 +59,7 @@ public sealed class DodgeMain : Behaviour, ILostOffCourse
         if (isFinish) return;
         isFinish = true;
         int crashes = (int)MathF.Round(Config.currentScore, MidpointRounding.ToEven);
-        var mission = Config.currentMISSION;
-        Config.winNbStar = mission is null ? 1 : crashes <= mission.star3 ? 3 : crashes <= mission.star2 ? 2 : 1;
+        Config.winNbStar = StarRating.LessIsBetter(Config.currentMISSION, crashes);
         Config.winScore = crashes.ToString(CultureInfo.InvariantCulture);
     }
 

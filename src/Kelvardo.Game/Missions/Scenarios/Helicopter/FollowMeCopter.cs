@@ -170,8 +170,7 @@ public sealed class FollowMeCopter : Behaviour
         if (!stilLScoring) return;
         stilLScoring = false;
         myWrite?.ecrireTopLeft(Msg10, 0, false);
-        var mission = Config.currentMISSION;
-        Config.winNbStar = mission is null ? 1 : maxDistance <= mission.star3 ? 3 : maxDistance <= mission.star2 ? 2 : 1;
+        Config.winNbStar = StarRating.LessIsBetter(Config.currentMISSION, maxDistance);
         myWrite?.changeTextFin();
     }
 

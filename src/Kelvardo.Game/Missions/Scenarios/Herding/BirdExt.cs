@@ -149,7 +149,7 @@ public sealed class BirdExt : Behaviour, ILostOffCourse
         {
             myWrite?.ecrireTopLeft(SheepHome, 2, false);
             float hurt = Config.currentScore;
-            Config.winNbStar = mission is null ? 1 : hurt <= mission.star3 ? 3 : hurt <= mission.star2 ? 2 : 1;
+            Config.winNbStar = StarRating.LessIsBetter(mission, hurt);
             Config.winScore = hurt.ToString(CultureInfo.InvariantCulture);
         }
         else

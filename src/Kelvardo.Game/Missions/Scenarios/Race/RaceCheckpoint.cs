@@ -86,7 +86,7 @@ public sealed class RaceCheckpoint : Behaviour
         {
             if (!car.IsAlive() || !car.isGoal) p -= 1;
         }
-        Config.winNbStar = mission is null ? 1 : p <= mission.star3 ? 3 : p <= mission.star2 ? 2 : 1;
+        Config.winNbStar = StarRating.LessIsBetter(mission, p);
         Config.winScore = p.ToString(CultureInfo.InvariantCulture);
         ended = true;
         if (Config.DEBUG) LogField("finished " + Config.winScore);

@@ -131,9 +131,8 @@ public sealed class RadarMain : Behaviour
     {
         isFinnished = true;
         myAICar?.ForceFinnish();
-        var mission = Config.currentMISSION;
         float collected = Config.currentScore;
-        Config.winNbStar = mission is null ? 1 : collected >= mission.star3 ? 3 : collected >= mission.star2 ? 2 : 1;
+        Config.winNbStar = StarRating.MoreIsBetter(Config.currentMISSION, collected);
         Config.winScore = collected.ToString(CultureInfo.InvariantCulture);
         manageMission?.WinMission();
     }

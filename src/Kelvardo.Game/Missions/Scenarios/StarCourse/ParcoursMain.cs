@@ -91,9 +91,8 @@ public sealed class ParcoursMain : Behaviour, ILostOffCourse
     /// <summary>Stars by the pickups collected; the finish zone wins the mission next.</summary>
     public void MissionOK()
     {
-        var mission = Config.currentMISSION;
         float taken = Config.currentScore;
-        Config.winNbStar = mission is null ? 1 : taken >= mission.star3 ? 3 : taken >= mission.star2 ? 2 : 1;
+        Config.winNbStar = StarRating.MoreIsBetter(Config.currentMISSION, taken);
         Config.winScore = taken.ToString(CultureInfo.InvariantCulture);
     }
 

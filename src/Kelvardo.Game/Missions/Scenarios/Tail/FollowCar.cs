@@ -105,8 +105,7 @@ public sealed class FollowCar : Behaviour
     public void missionOK()
     {
         if (Config.Step != Config.stepInGame) return;
-        var mission = Config.currentMISSION;
-        Config.winNbStar = mission is null ? 1 : maxDistance <= mission.star3 ? 3 : maxDistance <= mission.star2 ? 2 : 1;
+        Config.winNbStar = StarRating.LessIsBetter(Config.currentMISSION, maxDistance);
         Config.winScore = TenthsText.For(maxDistance);
         myWrite?.changeTextFin();
         manageMission?.WinMission();

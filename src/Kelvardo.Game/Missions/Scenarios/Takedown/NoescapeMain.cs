@@ -58,8 +58,7 @@ public sealed class NoescapeMain : Behaviour
         if (Config.currentScore != 0f)
         {
             int wrecked = (int)Config.currentScore;
-            var mission = Config.currentMISSION;
-            Config.winNbStar = mission is null ? 1 : wrecked >= mission.star3 ? 3 : wrecked >= mission.star2 ? 2 : 1;
+            Config.winNbStar = StarRating.MoreIsBetter(Config.currentMISSION, wrecked);
             Config.winScore = wrecked.ToString(CultureInfo.InvariantCulture);
             manageMission?.WinMission();
             return;
