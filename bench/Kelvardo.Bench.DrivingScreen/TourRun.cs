@@ -15,8 +15,9 @@ namespace Kelvardo.Bench.DrivingScreen;
 
 /// <summary>
 /// The world's camera tour through the game scene with the driving screen on (HUD, dashboard,
-/// controls) at the stored quality level: the tour's camera takes the game camera's place, so
-/// the level's far distance, tree and grass distances and colour curves apply to it.
+/// controls) at the stored quality level: the tour's camera takes the game camera's place (as in
+/// <c>Kelvardo --tour</c>), so the level's far distance, tree and grass distances and colour
+/// curves apply to it.
 /// </summary>
 internal static class TourRun
 {
@@ -30,17 +31,12 @@ internal static class TourRun
         int code = WindowHost.Run(options, runtime =>
         {
             runtime.LoadSceneImmediately(CheckScene.Name);
-            // The quality manager applies the level on the first frame.
+            runner = WorldTour.Start(runtime);
+            // The quality manager applies the level on the first frame; the tour camera then takes the game camera's place.
             runtime.RunFrame(1f / 60f);
-            var manager = ManageQuality.lastInstance!;
-            view = manager.CameraDistance;
-            runner = WorldTour.Start(runtime, new WorldTourOptions { ViewDistance = view });
+            view = ManageQuality.lastInstance!.CameraDistance;
             var tour = GameObject.Find(WorldTour.CameraName)!;
-            var camera = tour.GetComponent<Camera>()!;
-            var curves = tour.AddComponent<SolidCurves>();
-            manager.mainCamera = camera;
-            manager.SetQuality(QualityChoice.SliderFor(Config.Quality));
-            curves.Enabled = Config.Quality >= QualityChoice.Normal;
+            var curves = tour.GetComponent<SolidCurves>();
             // With traffic, the distance manager wakes cars around a stand-in for the player that
             // follows the tour on the ground, so the tour flies over living streets.
             if (CheckScene.WithTraffic && ManageObject.self is { } objects && CheckScene.Ground is { } ground)
@@ -54,7 +50,7 @@ internal static class TourRun
             foreach (var name in (Environment.GetEnvironmentVariable("DRIVING_BENCH_OFF") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
             {
                 // Experiments: switch a part off to see what it costs.
-                if (name == "curves") curves.Enabled = false;
+                if (name == "curves" && curves is not null) curves.Enabled = false;
                 if (name == "grass" && GameObject.FindFirstObjectByType<DetailGrass>() is { } grass) grass.Enabled = false;
                 if (name == "hud") GameObject.Find("Main Camera")!.SetActive(false);
                 if (name == "controls") GameObject.Find("AllControls")!.SetActive(false);

@@ -21,12 +21,16 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     private readonly SceneRenderer scene;
     private readonly GuiRenderer gui;
     private readonly HashSet<string> reported = new();
+    private readonly Engine.Gui.GuiDrawList everything = new();
     private bool drawing;
     private string? screenshotPath;
+    private int preparedScene = -1;
+    private (int Width, int Height) preparedScreen;
 
     internal RaylibPresenter(Runtime runtime)
     {
         this.runtime = runtime;
+        RenderWorld.Of(runtime).PreloadsTaken = true;
         text = new TextDrawer(fonts);
         scene = new SceneRenderer(textures, fonts);
         gui = new GuiRenderer(textures, text);
@@ -53,7 +57,10 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
         Begin();
         try
         {
-            scene.DrawCameras(RenderWorld.Of(runtime), Screen.Width, Screen.Height);
+            var world = RenderWorld.Of(runtime);
+            if (runtime.SceneLoads != preparedScene) PrepareScene(world);
+            else if (preparedScreen != (Screen.Width, Screen.Height)) PrepareCanvases();
+            scene.DrawCameras(world, Screen.Width, Screen.Height);
         }
         catch (Exception e)
         {
@@ -82,6 +89,12 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
         try
         {
             gui.Draw(runtime.GuiSystem.DrawList, Screen.Width, Screen.Height);
+            var asked = runtime.GuiSystem.TextToPrepare;
+            if (asked.Count > 0)
+            {
+                gui.Prepare(asked, warm: false, Screen.Width, Screen.Height);
+                asked.Clear();
+            }
         }
         catch (Exception e)
         {
@@ -99,6 +112,42 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
         }
         Raylib_cs.Raylib.EndDrawing();
         drawing = false;
+    }
+
+    /// <summary>
+    /// The first frame of a scene pays for what its first sights would cost later (uploads, the
+    /// software renderer's shader compiles, text sizes and outlines), before its first camera
+    /// clears the screen: a stall in loading instead of in play.
+    /// </summary>
+    private void PrepareScene(RenderWorld world)
+    {
+        preparedScene = runtime.SceneLoads;
+        try
+        {
+            scene.Prepare(runtime, world, Screen.Width, Screen.Height);
+        }
+        catch (Exception e)
+        {
+            Report("scene preparation", e);
+        }
+        PrepareCanvases();
+    }
+
+    // Every canvas element and GUI texture, shown or not, at this screen's sizes; again whenever the screen's size changes.
+    private void PrepareCanvases()
+    {
+        preparedScreen = (Screen.Width, Screen.Height);
+        try
+        {
+            runtime.Canvases.WriteEverything(everything);
+            runtime.GuiSystem.WriteTextures(everything);
+            gui.Prepare(everything, warm: true, Screen.Width, Screen.Height);
+        }
+        catch (Exception e)
+        {
+            Report("canvas preparation", e);
+        }
+        everything.Clear();
     }
 
     private void Begin()

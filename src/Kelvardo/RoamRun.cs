@@ -53,7 +53,8 @@ internal static class RoamRun
         float pulseTime = Config.refreshObjectQualityTime;
         KeepDriving();
         host.RunFrame();
-        PutAwayMissionZones();
+        // A patrol, not a mission: driving through a start zone would begin one.
+        StartZones.PutAway();
         var dashboard = GameObject.FindFirstObjectByType<ToolBoard>();
         // No quality manager moves the pulse's clock: give the pulse and the distance ourselves.
         var pulse = Config.refreshObjectQualityTime == pulseTime ? new Pulse() : null;
@@ -120,18 +121,6 @@ internal static class RoamRun
         rescue.Check();
         host.RunFrame();
         pulse?.After();
-    }
-
-    // A patrol, not a mission: driving through a start zone would begin one, and traffic keeps
-    // off the roads during missions.
-    private static void PutAwayMissionZones()
-    {
-        var missions = MissionManager.instance;
-        if (!missions.IsAlive()) return;
-        foreach (var zone in missions!.allMission)
-        {
-            if (zone.IsAlive()) zone.GameObject.SetActive(false);
-        }
     }
 
     // The roam is driving from the first frame: no intro, no briefing.

@@ -75,7 +75,9 @@ public static class TrafficLightBuilder
             AddPedestrianHead(structure, Lamp(2, Role.Walk), foot, acrossStreet);
         }
 
-        Renderer("Poles", heads.Transform, structure.Build(crossing.Junction + " poles"), Shared.Structure).IsStatic = true;
+        // Not merged with the street around it: the heads come and go with the player's distance,
+        // and a merged renderer that comes or goes rebuilds its whole 128 m cell (a stall in play).
+        Renderer("Poles", heads.Transform, structure.Build(crossing.Junction + " poles"), Shared.Structure);
         lights.traffic1RED = LampObject(heads, lamps, 1, Role.Red, TrafficLightLooks.Red);
         lights.traffic1YELLOW = LampObject(heads, lamps, 1, Role.Yellow, TrafficLightLooks.Yellow);
         lights.traffic1GREEN = LampObject(heads, lamps, 1, Role.Green, TrafficLightLooks.Green);

@@ -68,6 +68,57 @@ internal sealed class GuiRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>
+    /// Gets what <paramref name="list"/> shows ready without showing it: the faces of its texts and
+    /// their outlines (grown side by side and waited for) and its pictures. With <paramref name="warm"/>
+    /// each picture and face is also drawn once into one pixel (call it before the frame's first
+    /// camera clears the screen), so the software renderer compiles its shaders for them now.
+    /// </summary>
+    public void Prepare(GuiDrawList list, bool warm, int screenWidth, int screenHeight)
+    {
+        if (list.Count == 0) return;
+        var pictures = new HashSet<(uint Id, bool Blend)>();
+        var warmUp = new List<(Texture2D Texture, bool Blend)>();
+        foreach (ref readonly var c in list.Commands)
+        {
+            Texture2D? texture = null;
+            bool blend = true;
+            switch (c.Kind)
+            {
+                case GuiDrawKind.Text:
+                    var face = text.Prepare(c.FontSize, c.FontStyle.IsBold(), c.OutlineSize, SceneShader.ToRaylib(c.OutlineColor));
+                    if (face is not null) texture = face.Texture;
+                    break;
+                case GuiDrawKind.TexturedRect:
+                    texture = textures.Get(c.Texture);
+                    blend = c.AlphaBlend;
+                    break;
+                case GuiDrawKind.Quad:
+                    texture = textures.Get(c.Texture);
+                    break;
+            }
+            if (texture is { } t && pictures.Add((t.Id, blend))) warmUp.Add((t, blend));
+        }
+        text.FinishPreparing();
+        if (!warm) return;
+        SceneRenderer.Reset2D(screenWidth, screenHeight);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, 1, 1);
+        var whole = new Rectangle(0, 0, screenWidth, screenHeight);
+        foreach (var (texture, blend) in warmUp)
+        {
+            if (!blend)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+            }
+            Raylib_cs.Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), whole, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            if (!blend) Rlgl.EnableColorBlend();
+        }
+        Rlgl.DisableScissorTest();
+    }
+
     private void Textured(in GuiDrawCommand c, Raylib_cs.Color color)
     {
         var texture = textures.Get(c.Texture);

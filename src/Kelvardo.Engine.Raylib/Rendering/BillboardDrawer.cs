@@ -13,6 +13,9 @@ internal sealed class BillboardDrawer : IDisposable
     private readonly GpuTextures textures;
     private readonly Kelvardo.Engine.Rendering.Texture2D glow = TextureGenerator.RadialGlow("glow", 64, Color.White, 1.6f);
 
+    /// <summary>The picture of particles and flares that have none of their own.</summary>
+    public Kelvardo.Engine.Rendering.Texture2D Glow => glow;
+
     public BillboardDrawer(GpuTextures textures)
     {
         this.textures = textures;

@@ -8,48 +8,99 @@ namespace Kelvardo.Engine.Raylib.Rendering;
 /// <summary>
 /// An engine mesh on the GPU. Triangles are uploaded with their corners swapped: the engine's
 /// front faces are clockwise on screen, OpenGL's are counter-clockwise. Vertex arrays are freed
-/// after upload; the index array must stay (raylib draws unindexed without it). A mesh that
-/// changes (impostors turning to the camera, moving scenery) keeps its buffers: once it has
-/// changed with its counts kept, later changes that keep its vertex count, colours and triangles
-/// are written into the buffers it has instead of building new ones.
+/// after upload; the index array stays (raylib draws unindexed without it) and doubles as the
+/// record of what the index buffer holds. A changed mesh is written into the buffers it has
+/// when its vertex count and attributes are kept: new triangles that fit the index buffer are
+/// written over its start and only that many are drawn (grass cells that gain or lose tufts), so
+/// a change allocates nothing. Otherwise, and after the buffers were let go, the mesh is uploaded
+/// again into the same object.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
-    private Mesh mesh;
+    // raylib's vertex buffer slots.
+    private const int PositionBuffer = 0, TexCoordBuffer = 1, NormalBuffer = 2, ColorBuffer = 3, IndexBuffer = 6;
 
-    private GpuMesh(Mesh mesh, int version)
+    private Mesh mesh;
+    private int indexCapacity;
+    private bool hasColors;
+
+    internal GpuMesh()
     {
-        this.mesh = mesh;
-        Version = version;
     }
 
     public Mesh Native => mesh;
 
     public int Version { get; private set; }
 
-    // Kept for meshes that have changed once: what the index buffer holds, and whether colours were uploaded.
-    private int[]? uploadedTriangles;
-    private bool hasColors;
-
     /// <summary>Frame it was last drawn in, so meshes nothing draws any more can be let go.</summary>
     public int LastUsedFrame { get; set; }
 
-    public bool IsDisposed { get; private set; }
+    public bool IsDisposed { get; private set; } = true;
 
-    private bool Failed { get; init; }
+    /// <summary>The engine mesh cannot be drawn as it is (reported once per version).</summary>
+    private bool Failed { get; set; }
 
     /// <summary>Uploads <paramref name="source"/>; null (and a logged line) when it cannot be drawn.</summary>
     public static GpuMesh? Upload(EngineMesh source)
+    {
+        var gpu = new GpuMesh();
+        return gpu.Load(source) ? gpu : null;
+    }
+
+    /// <summary>Engine triangles (clockwise on screen when facing the viewer) as OpenGL's counter-clockwise 16-bit indices.</summary>
+    public static void ToGlIndices(ReadOnlySpan<int> triangles, Span<ushort> indices)
+    {
+        for (int i = 0; i + 2 < triangles.Length && i + 2 < indices.Length; i += 3)
+        {
+            indices[i] = (ushort)triangles[i];
+            indices[i + 1] = (ushort)triangles[i + 2];
+            indices[i + 2] = (ushort)triangles[i + 1];
+        }
+    }
+
+    /// <summary>The GPU copy of <paramref name="source"/>, uploaded on first use and brought up to date after a change.</summary>
+    public static GpuMesh? For(EngineMesh source, GpuMeshes owned, int frame)
+    {
+        if (source.HostHandle is not GpuMesh gpu)
+        {
+            gpu = owned.NewMesh();
+            source.HostHandle = gpu;
+        }
+        else if (gpu.Version == source.Version && (gpu.Failed || !gpu.IsDisposed))
+        {
+            if (gpu.Failed) return null;
+            gpu.LastUsedFrame = frame;
+            return gpu;
+        }
+        if (gpu.IsDisposed || !gpu.TryUpdate(source))
+        {
+            bool wasListed = !gpu.IsDisposed;
+            gpu.Dispose();
+            // Failures are remembered too, so a bad mesh is reported once per version, not every frame.
+            gpu.Failed = !gpu.Load(source);
+            gpu.Version = source.Version;
+            if (gpu.Failed)
+            {
+                if (wasListed) owned.Unlisted(gpu);
+                return null;
+            }
+            if (!wasListed) owned.Listed(gpu);
+        }
+        gpu.LastUsedFrame = frame;
+        return gpu;
+    }
+
+    private bool Load(EngineMesh source)
     {
         var error = source.ValidationError;
         if (error is not null)
         {
             Log.Error($"Cannot draw: {error}");
-            return null;
+            return false;
         }
         int n = source.VertexCount;
         int tris = source.TriangleCount;
-        if (n == 0 || tris == 0) return null;
+        if (n == 0 || tris == 0) return false;
         var m = new Mesh { VertexCount = n, TriangleCount = tris };
         m.Vertices = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         m.Normals = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
@@ -85,78 +136,46 @@ internal sealed unsafe class GpuMesh : IDisposable
         ToGlIndices(source.Triangles, new Span<ushort>(m.Indices, tris * 3));
         Raylib_cs.Raylib.UploadMesh(ref m, false);
         FreeVertexArrays(ref m);
-        return new GpuMesh(m, source.Version);
+        mesh = m;
+        indexCapacity = tris * 3;
+        hasColors = source.Colors is not null;
+        Version = source.Version;
+        IsDisposed = false;
+        return true;
     }
 
-    /// <summary>Engine triangles (clockwise on screen when facing the viewer) as OpenGL's counter-clockwise 16-bit indices.</summary>
-    public static void ToGlIndices(ReadOnlySpan<int> triangles, Span<ushort> indices)
-    {
-        for (int i = 0; i + 2 < triangles.Length && i + 2 < indices.Length; i += 3)
-        {
-            indices[i] = (ushort)triangles[i];
-            indices[i + 1] = (ushort)triangles[i + 2];
-            indices[i + 2] = (ushort)triangles[i + 1];
-        }
-    }
-
-    /// <summary>The GPU copy of <paramref name="source"/>, uploaded on first use and again after a change.</summary>
-    public static GpuMesh? For(EngineMesh source, List<GpuMesh> owned, int frame)
-    {
-        if (source.HostHandle is GpuMesh current && current.Version == source.Version)
-        {
-            if (current.Failed) return null;
-            if (!current.IsDisposed)
-            {
-                current.LastUsedFrame = frame;
-                return current;
-            }
-        }
-        bool changed = false;
-        int[]? reuse = null;
-        if (source.HostHandle is GpuMesh old && !old.IsDisposed)
-        {
-            if (old.TryUpdate(source))
-            {
-                old.LastUsedFrame = frame;
-                return old;
-            }
-            old.Dispose();
-            owned.Remove(old);
-            // Only a change that kept the counts hints at more of the same (vertices moving, not a new shape).
-            changed = old.mesh.VertexCount == source.VertexCount && old.mesh.TriangleCount == source.TriangleCount;
-            reuse = old.uploadedTriangles;
-        }
-        // Failures are remembered too, so a bad mesh is reported once per version, not every frame.
-        var gpu = Upload(source) ?? new GpuMesh(default, source.Version) { Failed = true, IsDisposed = true };
-        source.HostHandle = gpu;
-        if (gpu.Failed) return null;
-        if (changed)
-        {
-            // The copy of the triangles is kept in the array the last upload used when it fits.
-            var triangles = source.Triangles;
-            gpu.uploadedTriangles = reuse is not null && reuse.Length == triangles.Length ? reuse : new int[triangles.Length];
-            triangles.CopyTo(gpu.uploadedTriangles, 0);
-            gpu.hasColors = source.Colors is not null;
-        }
-        gpu.LastUsedFrame = frame;
-        owned.Add(gpu);
-        return gpu;
-    }
-
-    // Writes a changed mesh into its buffers when only vertex data changed.
+    // Writes a changed mesh into its buffers when its vertex count and attributes are kept and its triangles fit.
     private bool TryUpdate(EngineMesh source)
     {
-        if (Failed || uploadedTriangles is null || source.ValidationError is not null) return false;
+        if (source.ValidationError is not null) return false;
         int n = source.VertexCount;
-        if (n != mesh.VertexCount || source.TriangleCount != mesh.TriangleCount) return false;
+        var triangles = source.Triangles;
+        if (n != mesh.VertexCount || triangles.Length == 0 || triangles.Length > indexCapacity) return false;
         if ((source.Colors is not null) != hasColors || source.Normals.Length != n || source.Uv.Length != n) return false;
-        if (!source.Triangles.AsSpan().SequenceEqual(uploadedTriangles)) return false;
-        Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 0, (ReadOnlySpan<Vector3>)source.Vertices, 0);
-        Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 1, (ReadOnlySpan<Vector2>)source.Uv, 0);
-        Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 2, (ReadOnlySpan<Vector3>)source.Normals, 0);
-        if (source.Colors is { } colors) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 3, (ReadOnlySpan<Kelvardo.Engine.Rendering.Color32>)colors, 0);
+        Raylib_cs.Raylib.UpdateMeshBuffer(mesh, PositionBuffer, (ReadOnlySpan<Vector3>)source.Vertices, 0);
+        Raylib_cs.Raylib.UpdateMeshBuffer(mesh, TexCoordBuffer, (ReadOnlySpan<Vector2>)source.Uv, 0);
+        Raylib_cs.Raylib.UpdateMeshBuffer(mesh, NormalBuffer, (ReadOnlySpan<Vector3>)source.Normals, 0);
+        if (source.Colors is { } colors) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, ColorBuffer, (ReadOnlySpan<Kelvardo.Engine.Rendering.Color32>)colors, 0);
+        var held = new Span<ushort>(mesh.Indices, triangles.Length);
+        int first = FirstDifference(triangles, held);
+        if (first < triangles.Length)
+        {
+            ToGlIndices(triangles.AsSpan(first), held[first..]);
+            Raylib_cs.Raylib.UpdateMeshBuffer(mesh, IndexBuffer, mesh.Indices + first, (triangles.Length - first) * sizeof(ushort), first * sizeof(ushort));
+        }
+        mesh.TriangleCount = triangles.Length / 3;
         Version = source.Version;
         return true;
+    }
+
+    // Index of the first triangle corner (a multiple of 3) whose GL indices differ from the engine's.
+    private static int FirstDifference(int[] triangles, ReadOnlySpan<ushort> held)
+    {
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            if (held[i] != triangles[i] || held[i + 1] != triangles[i + 2] || held[i + 2] != triangles[i + 1]) return i;
+        }
+        return triangles.Length;
     }
 
     private static void FreeVertexArrays(ref Mesh m)
@@ -171,11 +190,13 @@ internal sealed unsafe class GpuMesh : IDisposable
         m.Colors = null;
     }
 
+    /// <summary>Lets the GPU buffers go; the object stays usable for a later upload of the same mesh.</summary>
     public void Dispose()
     {
         if (IsDisposed) return;
         IsDisposed = true;
         Raylib_cs.Raylib.UnloadMesh(mesh);
         mesh = default;
+        indexCapacity = 0;
     }
 }

@@ -7,7 +7,10 @@ using EngineTextureWrap = Kelvardo.Engine.Rendering.TextureWrap;
 
 namespace Kelvardo.Engine.Raylib.Rendering;
 
-/// <summary>The GPU side of engine textures and render targets, made on first use, kept in step with their versions.</summary>
+/// <summary>
+/// The GPU side of engine textures and render targets, made on first use, kept in step with their
+/// versions, let go when unused for a while and made again (in the same handle) when used again.
+/// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
     private sealed class Handle
@@ -55,8 +58,11 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
         var rt = Raylib_cs.Raylib.LoadRenderTexture(target.Width, target.Height);
         Raylib_cs.Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        h = new Handle { Target = rt, Texture = rt.Texture, IsTarget = true, Owner = this, LastUsedFrame = Frame };
-        handles.Add(h);
+        h = Reuse(target.HostHandle);
+        h.Target = rt;
+        h.Texture = rt.Texture;
+        h.IsTarget = true;
+        h.LastUsedFrame = Frame;
         target.HostHandle = h;
         return rt;
     }
@@ -88,10 +94,22 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
         else Raylib_cs.Raylib.SetTextureFilter(tex, image.Filter == EngineTextureFilter.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(tex, image.Wrap == EngineTextureWrap.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
-        h = new Handle { Texture = tex, Version = image.Version, Owner = this, LastUsedFrame = Frame };
-        handles.Add(h);
+        h = Reuse(image.HostHandle);
+        h.Texture = tex;
+        h.IsTarget = false;
+        h.Version = image.Version;
+        h.LastUsedFrame = Frame;
         image.HostHandle = h;
         return tex;
+    }
+
+    // A texture let go earlier keeps its handle object, so making it again allocates nothing.
+    private Handle Reuse(object? hostHandle)
+    {
+        var h = hostHandle is Handle old && old.Owner is null ? old : new Handle();
+        h.Owner = this;
+        handles.Add(h);
+        return h;
     }
 
     /// <summary>Frees textures not used since frame <paramref name="before"/>; they are made again if used later.</summary>

@@ -12,7 +12,9 @@ namespace Kelvardo.Engine.Raylib.Rendering;
 /// <summary>
 /// Draws every camera of the render world: clear, opaque static batches, opaque renderers,
 /// then blended renderers back to front, particles, flares, 3D text and debug lines. The GPU is
-/// flushed between those layers (Mesa's software rasteriser then works while we go on).
+/// flushed between those layers (Mesa's software rasteriser then works while we go on). A new
+/// scene is prepared before its first frame (<see cref="Prepare"/>), so what it shows later
+/// costs no upload and no shader compile at its first sight.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -25,10 +27,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SceneShader shader = new();
     private readonly GpuTextures textures;
     private readonly StaticBatcher batcher = new();
-    private readonly List<GpuMesh> meshes = new();
+    private readonly GpuMeshes meshes = new();
     private readonly BillboardDrawer billboards;
     private readonly WorldTextDrawer worldText;
     private readonly ColorCurvesPass colorCurves = new();
+    private readonly ShaderWarmUp warmUp;
+    private readonly Text.FontLibrary fonts;
+    private readonly HashSet<EngineMaterial> warmed = new();
+    private readonly List<EngineMaterial> toWarm = new();
+    private readonly List<Raylib_cs.Texture2D> quadsToWarm = new();
     private readonly EngineMaterial missingMaterial = new("missing") { Color = new Color(0.8f, 0.8f, 0.8f) };
     private Camera[] order = new Camera[8];
     private readonly SortedDraws<BlendedItem> blended = new();
@@ -39,8 +46,10 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(GpuTextures textures, Text.FontLibrary fonts)
     {
         this.textures = textures;
+        this.fonts = fonts;
         billboards = new BillboardDrawer(textures);
         worldText = new WorldTextDrawer(fonts);
+        warmUp = new ShaderWarmUp(shader, textures);
     }
 
     public FrameStats Stats => stats;
@@ -57,6 +66,7 @@ internal sealed class SceneRenderer : IDisposable
         textures.Frame = frame;
         DrewScreen = false;
         batcher.Update(world);
+        if (world.Preloads.Count > 0) TakePreloads(world, screenWidth, screenHeight);
         int count = SortCameras(world);
         for (int i = 0; i < count; i++)
         {
@@ -69,21 +79,80 @@ internal sealed class SceneRenderer : IDisposable
         if (frame % EvictionInterval == 0) EvictUnused();
     }
 
-    /// <summary>Frames between looks for GPU data nothing has drawn for <see cref="UnusedFrames"/> frames (old scenes' meshes).</summary>
+    /// <summary>
+    /// Frames between looks for GPU data nothing has drawn for <see cref="UnusedFrames"/> frames
+    /// (old scenes' meshes, places left behind); what is let go is made again, in the same
+    /// objects, when it is seen again.
+    /// </summary>
     public const int EvictionInterval = 300;
-    public const int UnusedFrames = 600;
+
+    /// <summary>About a minute at 60 fps: a prepared scene stays whole through its first minute.</summary>
+    public const int UnusedFrames = 3600;
+
+    /// <summary>Meshes a scene makes after it loaded (objects that build theirs when first switched on, new grass cells), made ready for.</summary>
+    public const int LateMeshes = 1024;
+
+    /// <summary>
+    /// Pays a new scene's first sights now: uploads the mesh and texture of every renderer,
+    /// switched on or not, and of the meshes the scene preloads; loads the faces its 3D texts use;
+    /// and draws every material and billboard texture once (<see cref="ShaderWarmUp"/>). Static
+    /// renderers are merged and uploaded by the batcher in the frame itself.
+    /// </summary>
+    public void Prepare(Runtime runtime, RenderWorld world, int screenWidth, int screenHeight)
+    {
+        warmed.Clear();
+        int nextFrame = frame + 1;
+        textures.Frame = nextFrame;
+        var renderers = new List<MeshRenderer>();
+        runtime.FindComponents(renderers, includeInactive: true);
+        foreach (var r in renderers)
+        {
+            if (!r.IsStatic)
+            {
+                if (r.Mesh is { } mesh) meshes.For(mesh, nextFrame);
+                if (r.FarMesh is { } far) meshes.For(far, nextFrame);
+            }
+            Want(r.Material ?? missingMaterial);
+        }
+        var particles = new List<ParticleSystem>();
+        runtime.FindComponents(particles, includeInactive: true);
+        quadsToWarm.Add(textures.Get(billboards.Glow));
+        foreach (var ps in particles) if (ps.Material?.MainTexture is { } t) quadsToWarm.Add(textures.Get(t));
+        var flares = new List<Flare>();
+        runtime.FindComponents(flares, includeInactive: true);
+        foreach (var f in flares) if (f.Texture is { } t) quadsToWarm.Add(textures.Get(t));
+        var texts = new List<TextMesh>();
+        runtime.FindComponents(texts, includeInactive: true);
+        foreach (var t in texts) if (fonts.Face(t.FontSize) is { } face) quadsToWarm.Add(face.Texture);
+        TakePreloads(world, screenWidth, screenHeight);
+        meshes.Reserve(LateMeshes);
+    }
+
+    // Uploads what the scene asked to have ready and warms up the materials not met before.
+    private void TakePreloads(RenderWorld world, int screenWidth, int screenHeight)
+    {
+        int nextFrame = frame + 1;
+        foreach (var (mesh, material) in world.Preloads)
+        {
+            meshes.For(mesh, nextFrame);
+            Want(material ?? missingMaterial);
+        }
+        world.Preloads.Clear();
+        foreach (var m in toWarm) textures.Get(m.MainTexture);
+        warmUp.Draw(toWarm, quadsToWarm, world.Settings, screenWidth, screenHeight);
+        toWarm.Clear();
+        quadsToWarm.Clear();
+    }
+
+    private void Want(EngineMaterial material)
+    {
+        if (warmed.Add(material)) toWarm.Add(material);
+    }
 
     private void EvictUnused()
     {
         int before = frame - UnusedFrames;
-        int kept = 0;
-        for (int i = 0; i < meshes.Count; i++)
-        {
-            var m = meshes[i];
-            if (m.LastUsedFrame < before) m.Dispose();
-            else meshes[kept++] = m;
-        }
-        meshes.RemoveRange(kept, meshes.Count - kept);
+        meshes.EvictUnused(before);
         textures.EvictUnused(before);
     }
 
@@ -140,6 +209,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(cam.NearClipPlane, cam.FarClipPlane);
         CameraMatrices(view, projection);
         Rlgl.EnableDepthTest();
+        DepthAsCamerasTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         shader.BeginCamera(eye, world.MainLight, world.Settings, cam.Fog);
@@ -185,7 +255,7 @@ internal sealed class SceneRenderer : IDisposable
                 AddBlended(new BlendedItem { Renderer = r }, bounds.Center, eye);
                 continue;
             }
-            var gpu = GpuMesh.For(mesh, meshes, frame);
+            var gpu = meshes.For(mesh, frame);
             if (gpu is null) continue;
             Draw(gpu, material, r.Transform.LocalToWorldMatrix);
             stats.RenderersDrawn++;
@@ -215,6 +285,13 @@ internal sealed class SceneRenderer : IDisposable
         if (graded) colorCurves.End(cam, textures, screenWidth, screenHeight);
         Reset2D(screenWidth, screenHeight);
     }
+
+    /// <summary>
+    /// The depth test every camera draws with (nearer passes). Set at each camera's start, not left
+    /// to raylib's default: the software renderer compiles its shaders per depth test, so a test that
+    /// changed after the first frame would compile every material's shaders a second time.
+    /// </summary>
+    public static void DepthAsCamerasTest() => GlNative.DepthLessOrEqual(false);
 
     /// <summary>Back to raylib's 2D state on the whole screen (top-left origin).</summary>
     public static void Reset2D(int width, int height)
@@ -295,7 +372,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 var r = item.Renderer!;
                 material = r.Material ?? missingMaterial;
-                gpu = GpuMesh.For(r.MeshAt(r.WorldBounds.SqrDistance(eye))!, meshes, frame);
+                gpu = meshes.For(r.MeshAt(r.WorldBounds.SqrDistance(eye))!, frame);
                 model = r.Transform.LocalToWorldMatrix;
             }
             if (gpu is null) continue;
@@ -401,10 +478,10 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         batcher.Dispose();
-        foreach (var m in meshes) m.Dispose();
-        meshes.Clear();
+        meshes.Dispose();
         billboards.Dispose();
         colorCurves.Dispose();
+        warmUp.Dispose();
         shader.Dispose();
     }
 }

@@ -131,6 +131,27 @@ internal sealed unsafe class FontFace : IDisposable
         return tex;
     }
 
+    /// <summary>Starts growing the outline of <paramref name="radius"/> unless it is made or on its way.</summary>
+    public void PrepareOutline(int radius) => _ = Outline(radius);
+
+    /// <summary>Waits for the outline of <paramref name="radius"/> to be grown and uploads it (while loading).</summary>
+    public void FinishOutline(int radius)
+    {
+        radius = Math.Clamp(radius, 1, MaxOutline);
+        if (growing.TryGetValue(radius, out var work))
+        {
+            try
+            {
+                work.Wait();
+            }
+            catch (AggregateException)
+            {
+                // Outline reports it and stands in with the plain glyphs.
+            }
+        }
+        _ = Outline(radius);
+    }
+
     // A method of its own: the lambda's closure would otherwise be made on every call of Outline.
     // The worker also lays the coverage out as the texture's grey-and-alpha pixels.
     private Task<byte[]> StartGrowing(int radius) => Task.Run(() => GreyAlpha(OutlineGrowth.Grow(atlasAlpha, atlasWidth, atlasHeight, radius)));

@@ -10,8 +10,31 @@ namespace Kelvardo.Engine.Raylib.Text;
 internal sealed class TextDrawer
 {
     private readonly FontLibrary fonts;
+    private readonly List<(FontFace Face, int Radius)> outlinesOnTheirWay = new();
 
     public TextDrawer(FontLibrary fonts) => this.fonts = fonts;
+
+    /// <summary>
+    /// Loads the face of a text look and starts growing its outline, as its first drawing would;
+    /// <see cref="FinishPreparing"/> then waits for the outlines (grown side by side).
+    /// </summary>
+    public FontFace? Prepare(int size, bool bold, float outline, Raylib_cs.Color outlineColor)
+    {
+        var face = fonts.Face(size, bold);
+        if (face is null || !(outline > 0f) || outlineColor.A == 0) return face;
+        int radius = OutlineRadius(outline);
+        face.PrepareOutline(radius);
+        outlinesOnTheirWay.Add((face, radius));
+        return face;
+    }
+
+    public void FinishPreparing()
+    {
+        foreach (var (face, radius) in outlinesOnTheirWay) face.FinishOutline(radius);
+        outlinesOnTheirWay.Clear();
+    }
+
+    private static int OutlineRadius(float outline) => Math.Clamp((int)MathF.Round(outline), 1, FontFace.MaxOutline);
 
     public FontLibrary Fonts => fonts;
 
@@ -26,8 +49,7 @@ internal sealed class TextDrawer
         if (shadowOffset != Vector2.Zero && shadowColor.A > 0) Glyphs(face, face.Texture, text, topLeft + shadowOffset, m, shadowColor);
         if (outline > 0f && outlineColor.A > 0)
         {
-            int radius = Math.Clamp((int)MathF.Round(outline), 1, FontFace.MaxOutline);
-            if (face.Outline(radius) is { } grown) Glyphs(face, grown, text, topLeft, m, outlineColor);
+            if (face.Outline(OutlineRadius(outline)) is { } grown) Glyphs(face, grown, text, topLeft, m, outlineColor);
         }
         Glyphs(face, face.Texture, text, topLeft, m, color);
     }

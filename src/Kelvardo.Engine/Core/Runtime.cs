@@ -108,6 +108,9 @@ public sealed class Runtime : IDisposable
 
     public string ActiveSceneName { get; private set; } = "";
 
+    /// <summary>Scenes built so far: a host that sees it change prepares the new scene's drawing.</summary>
+    public int SceneLoads { get; private set; }
+
     public int ObjectCount => objects.Count;
 
     public int BehaviourCount => behaviours.Count;
@@ -660,6 +663,7 @@ public sealed class Runtime : IDisposable
         ProcessDestroyQueue();
         Compact();
         ActiveSceneName = name;
+        SceneLoads++;
         using (BeginBuild())
         {
             try
@@ -692,6 +696,20 @@ public sealed class Runtime : IDisposable
             if (go.Tag == tag && !go.IsDestroyed && go.ActiveInHierarchy) found.Add(go);
         }
         return found;
+    }
+
+    /// <summary>Adds every live component of type <typeparamref name="T"/> to <paramref name="into"/>, in object order.</summary>
+    internal void FindComponents<T>(List<T> into, bool includeInactive) where T : class
+    {
+        foreach (var go in objects)
+        {
+            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            var components = go.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is T c && !components[i].IsDestroyed) into.Add(c);
+            }
+        }
     }
 
     internal T? FindFirstComponent<T>(bool includeInactive) where T : class

@@ -21,6 +21,9 @@ internal sealed class DrawEmitter
 
     public long SortKey { get; set; }
 
+    /// <summary>Writing everything a canvas can show for the host to get ready: empty texts stand in as one letter.</summary>
+    public bool Preparing { get; set; }
+
     public void FilledRect(Rect rect, Vector4 color)
     {
         var (r, m) = Bake(rect);

@@ -53,6 +53,13 @@ public static class GUI
 
     public static void Label(Rect position, string? text, GuiStyle? style = null) => System.Label(position, text, style);
 
+    /// <summary>
+    /// Asks the host to get text in <paramref name="style"/> at <paramref name="fontSize"/> pixels
+    /// ready (its glyphs and outline) before it is first shown, so that showing it later costs
+    /// nothing. Call it where a style's sizes are worked out; the host does it after this frame's pass.
+    /// </summary>
+    public static void PrepareText(GuiStyle? style, int fontSize) => System.PrepareText(style, fontSize);
+
     public static void Box(Rect position, string? text, GuiStyle? style = null) => System.Box(position, text, style);
 
     /// <summary>True in the pass where a pointer that pressed this button is released inside it.</summary>

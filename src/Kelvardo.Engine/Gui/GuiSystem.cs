@@ -71,6 +71,43 @@ public sealed class GuiSystem : IGuiPass
     /// <summary>This frame's GUI commands, GUI textures first, in draw order; complete after <see cref="End"/>.</summary>
     public GuiDrawList DrawList { get; } = new();
 
+    /// <summary>
+    /// Text looks asked for by <see cref="GUI.PrepareText"/> since the host last took them (one
+    /// text command each, nothing to draw): the host gets them ready and clears the list.
+    /// </summary>
+    public GuiDrawList TextToPrepare { get; } = new();
+
+    /// <summary>Adds a picture command for every GUI texture of the scene, shown or not, for the host to get ready.</summary>
+    public void WriteTextures(GuiDrawList into)
+    {
+        var all = new List<GuiTexture>();
+        runtime.FindComponents(all, includeInactive: true);
+        foreach (var t in all)
+        {
+            if (t.Texture is null) continue;
+            into.Add(new GuiDrawCommand
+            {
+                Kind = GuiDrawKind.TexturedRect, Texture = t.Texture, Uv = DrawEmitter.FullUv, AlphaBlend = true,
+                Color = t.Color, Transform = Matrix3x2.Identity, Rect = new Rect(0f, 0f, 1f, 1f),
+            });
+        }
+    }
+
+    internal void PrepareText(GuiStyle? style, int fontSize)
+    {
+        var look = style ?? skin?.Label ?? defaultSkin.Label;
+        TextToPrepare.Add(new GuiDrawCommand
+        {
+            Kind = GuiDrawKind.Text, Text = PreparedText, FontSize = fontSize > 0 ? fontSize : look.PixelFontSize,
+            FontStyle = look.FontStyle, OutlineSize = look.OutlineSize, OutlineColor = look.OutlineColor,
+            ShadowOffset = look.Shadow ? look.ShadowOffset : Vector2.Zero, ShadowColor = look.ShadowColor,
+            Transform = Matrix3x2.Identity, Color = Vector4.One,
+        });
+    }
+
+    /// <summary>The text of a command that only asks for a look to be made ready.</summary>
+    internal const string PreparedText = "A";
+
     public Vector4 Color { get; set; } = Vector4.One;
 
     public Matrix3x2 Matrix

@@ -12,7 +12,8 @@ namespace Kelvardo.Engine.Physics;
 /// Room made up front in the physics library's own collections. It grows a body's contact set,
 /// its list of connected bodies and its island's member set from nothing on the body's first
 /// touches, makes a new contact or island object whenever more are in use at once than ever
-/// before, and grows its per-step work lists to the most contacts and islands seen so far; in a
+/// before, grows its per-step work lists to the most contacts and islands seen so far and the
+/// broad phase's list of free tree nodes to the most shapes taken out at once; in a
 /// world where objects keep being switched on for the first time, that is a steady trickle of
 /// allocations during play. One table goes the other way: the broad phase's pair table, walked
 /// in full every step, starts small. The library keeps these collections internal, so they are
@@ -63,6 +64,54 @@ internal static class LibraryCapacity
 
     private static bool failed;
 
+    /// <summary>
+    /// The broad phase's tree keeps the nodes of shapes taken out on a free list, and switching a
+    /// district's colliders off frees a few thousand at once: room on it for every node the tree
+    /// has, made again whenever shapes may have been added (its node array grows with them).
+    /// </summary>
+    public static void RoomToFreeEveryNode(DynamicTree tree)
+    {
+        if (failed) return;
+        try
+        {
+            FreeNodes(tree).EnsureCapacity(tree.Nodes.Length);
+        }
+        catch (MissingFieldException ex)
+        {
+            Fail(ex);
+        }
+    }
+
+    public static string Describe(World world)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var f in typeof(World).GetFields(BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Public))
+        {
+            var v = f.GetValue(world);
+            if (v is null) continue;
+            var t = v.GetType();
+            var cap = t.GetProperty("Capacity")?.GetValue(v) ?? (t.GetField("array", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(v) as Array)?.Length;
+            var cnt = t.GetProperty("Count")?.GetValue(v);
+            if (v is Array a) cap = a.Length;
+            sb.Append(f.Name).Append('=').Append(cnt).Append('/').Append(cap).Append(' ');
+        }
+        foreach (var name in new[] { "potentialPairs", "movedProxies" })
+        {
+            var v = FieldOf(world.DynamicTree, name);
+            var t = v.GetType();
+            var slots = t.GetField("Slots")?.GetValue(v) as Array;
+            sb.Append("tree.").Append(name).Append('=').Append(t.GetProperty("Count")?.GetValue(v)).Append('/').Append(slots?.Length ?? (t.GetProperty("Capacity")?.GetValue(v))).Append(' ');
+        }
+        foreach (var f in world.DynamicTree.GetType().GetFields(BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Public))
+        {
+            var v = f.GetValue(world.DynamicTree);
+            if (v is Array a) sb.Append("tree.").Append(f.Name).Append("[]=").Append(a.Length).Append(' ');
+            else if (v?.GetType().GetProperty("Capacity") is { } c) sb.Append("tree.").Append(f.Name).Append('=').Append(c.GetValue(v)).Append(' ');
+        }
+        return sb.ToString();
+    }
+
+
     /// <summary>False once the library's collections could not be reached.</summary>
     public static bool Available => !failed;
 
@@ -81,6 +130,7 @@ internal static class LibraryCapacity
             foreach (var shard in (Array)FieldOf(FieldOf(world, "arbiters"), "dictionaries")) MakeRoom(shard!, ContactsPerShard);
             ReserveIslandSearch();
             MakeRoom(FieldOf(world.DynamicTree, "movedProxies"), MovedProxies);
+            RoomToFreeEveryNode(world.DynamicTree);
             ShrinkPairTable(world);
         }
         catch (Exception ex)
@@ -219,6 +269,9 @@ internal static class LibraryCapacity
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
     private static extern ref List<RigidBody> BodyConnections(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
+    private static extern ref Stack<int> FreeNodes(DynamicTree tree);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
     private static extern ref HashSet<RigidBody> IslandBodies(Island island);

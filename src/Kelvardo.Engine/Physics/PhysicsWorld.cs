@@ -109,6 +109,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         SyncTransforms();
         PrepareBodies(fixedDeltaTime);
         for (int i = 0; i < listeners.Count; i++) Notify(listeners[i], fixedDeltaTime, before: true);
+        LibraryCapacity.RoomToFreeEveryNode(World.DynamicTree);
         RequestTerrain(stepIndex, fixedDeltaTime);
         triggers.BeginStep(stepIndex);
         stepping = true;
@@ -264,6 +265,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     internal void Flush()
     {
         if (stepping || disposed || (dirtyColliders.Count == 0 && dirtyBodies.Count == 0)) return;
+        LibraryCapacity.RoomToFreeEveryNode(World.DynamicTree);
         // Rebuilding a collider may queue its body; rebuilding a body never queues colliders.
         for (int i = 0; i < dirtyColliders.Count; i++)
         {

@@ -79,6 +79,22 @@ public sealed class RenderWorld
         lines.RemoveRange(kept, lines.Count - kept);
     }
 
+    /// <summary>
+    /// Meshes the scene will hand its renderers later (levels of detail) or has just made (cells
+    /// of grass), each with the material it will be drawn with, for the host to get ready before
+    /// their first sight. The host takes them (and empties the list) at its next frame.
+    /// </summary>
+    internal List<(Mesh Mesh, Material? Material)> Preloads { get; } = new();
+
+    /// <summary>Set by a host that draws and takes <see cref="Preloads"/>; without one, preloading keeps nothing.</summary>
+    internal bool PreloadsTaken { get; set; }
+
+    /// <summary>Asks the host to get <paramref name="mesh"/>, drawn with <paramref name="material"/>, ready now rather than at its first sight.</summary>
+    public void Preload(Mesh mesh, Material? material)
+    {
+        if (PreloadsTaken) Preloads.Add((mesh, material));
+    }
+
     internal void QueueStaticChange(MeshRenderer renderer)
     {
         StaticVersion++;

@@ -90,7 +90,7 @@ internal sealed class DelayedCalls
             if (!e.Cancelled && e.Due <= Now(e.Unscaled)) due.Add(e);
         }
         if (due.Count == 0) return;
-        if (due.Count > 1) due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
+        SortDue();
         for (int i = 0; i < due.Count; i++)
         {
             var e = due[i];
@@ -118,6 +118,23 @@ internal sealed class DelayedCalls
         }
         due.Clear();
         Compact();
+    }
+
+    // In the order they fall due, ties in the order asked for. By insertion: a frame has a handful
+    // of due calls, and the library's sort sets itself up (allocating) the first time it runs.
+    private void SortDue()
+    {
+        for (int i = 1; i < due.Count; i++)
+        {
+            var e = due[i];
+            int j = i - 1;
+            while (j >= 0 && (due[j].Due > e.Due || (due[j].Due == e.Due && due[j].Order > e.Order)))
+            {
+                due[j + 1] = due[j];
+                j--;
+            }
+            due[j + 1] = e;
+        }
     }
 
     private void Compact()

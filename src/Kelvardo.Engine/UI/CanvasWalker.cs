@@ -9,7 +9,8 @@ namespace Kelvardo.Engine.UI;
 /// <summary>
 /// One pass over the canvases, in draw order: lays every active element out, notes the
 /// raycast targets and the selectables the keyboard can reach, and, when asked, writes the draw
-/// list. Inactive objects are skipped with their whole subtree.
+/// list. Inactive objects are skipped with their whole subtree, except in the pass that writes
+/// everything the canvases can show for the host to get ready (<see cref="WalkEverything"/>).
 /// </summary>
 internal sealed class CanvasWalker
 {
@@ -35,6 +36,7 @@ internal sealed class CanvasWalker
     private Selectable? selected;
     private Matrix3x2 flipScreen;
     private int walk;
+    private bool everything;
 
     private static readonly Matrix3x2 FlipLocal = Matrix3x2.CreateScale(1f, -1f);
 
@@ -67,10 +69,29 @@ internal sealed class CanvasWalker
         }
     }
 
+    /// <summary>
+    /// Writes every element of <paramref name="roots"/> into <paramref name="into"/>, shown or
+    /// not, as it would be drawn on this screen; no layout is kept and no input target noted.
+    /// </summary>
+    public void WalkEverything(List<Canvas> roots, GuiDrawList into)
+    {
+        everything = true;
+        emitter.Preparing = true;
+        try
+        {
+            Walk(roots, null, into);
+        }
+        finally
+        {
+            everything = false;
+            emitter.Preparing = false;
+        }
+    }
+
     private void Visit(Transform node, Rect parentRect, Matrix3x2 parentToScreen, bool isRoot)
     {
         var go = node.GameObject;
-        if (!go.ActiveInHierarchy) return;
+        if (!go.ActiveInHierarchy && !everything) return;
         var components = go.ComponentList;
         RectTransform? rt = null;
         bool isCanvas = isRoot;
@@ -82,7 +103,7 @@ internal sealed class CanvasWalker
             else if (c is Canvas nested)
             {
                 // A switched-off canvas hides what it holds.
-                if (!nested.Enabled) return;
+                if (!nested.Enabled && !everything) return;
                 isCanvas = true;
             }
         }
@@ -105,9 +126,9 @@ internal sealed class CanvasWalker
             rect = parentRect;
             toScreen = parentToScreen;
         }
-        rt?.StoreLayout(rect, toScreen);
+        if (!everything) rt?.StoreLayout(rect, toScreen);
 
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < components.Count && !everything; i++)
         {
             if (components[i] is not Selectable s || !s.IsActiveAndEnabled) continue;
             s.BeforeChildrenLayout();
@@ -123,10 +144,10 @@ internal sealed class CanvasWalker
         bool haveCommandFrame = false;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
-            if (g.RaycastTarget && Matrix3x2.Invert(toScreen, out var inverse))
+            if (components[i] is not Graphic g || g.IsDestroyed || (!everything && !g.IsActiveAndEnabled)) continue;
+            if (!everything && g.RaycastTarget && Matrix3x2.Invert(toScreen, out var inverse))
                 targets.Add(new RaycastTarget { Graphic = g, ScreenToLocal = inverse, Rect = rect });
-            if (drawList is null || g.HiddenByToggle) continue;
+            if (drawList is null || (g.HiddenByToggle && !everything)) continue;
             if (!haveCommandFrame)
             {
                 // Graphics draw in a y-down frame of their own, so textures come out upright.

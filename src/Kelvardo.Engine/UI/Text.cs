@@ -29,9 +29,11 @@ public sealed class Text : Graphic
 
     internal override void Emit(DrawEmitter emitter, Rect rect)
     {
-        if (string.IsNullOrEmpty(Value)) return;
+        // A text filled in when its panel opens has its size ready too.
+        string? value = string.IsNullOrEmpty(Value) && emitter.Preparing ? GuiSystem.PreparedText : Value;
+        if (string.IsNullOrEmpty(value)) return;
         var look = new TextLook(FontSize > 0 ? FontSize : 14, FontStyle, Alignment, WordWrap, Color,
             OutlineSize, OutlineColor, ShadowOffset, ShadowColor);
-        emitter.Text(rect, Value, look);
+        emitter.Text(rect, value, look);
     }
 }

@@ -14,7 +14,10 @@ public sealed class UISystem : IFrameStage
     private readonly Runtime runtime;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> roots = new();
+    private readonly List<Canvas> allCanvases = new();
     private readonly CanvasWalker walker = new();
+    // A walker of its own, so the layout and input targets of the frame stay as they are.
+    private readonly CanvasWalker everythingWalker = new();
     private readonly UIPointerInput pointers = new();
     private Selectable? selected;
 
@@ -78,6 +81,37 @@ public sealed class UISystem : IFrameStage
         DrawList.Clear();
         walker.Walk(roots, Selected, DrawList);
         DrawList.Frame = Time.FrameCount;
+    }
+
+    /// <summary>
+    /// Every element of every canvas of the scene, shown or not, written into <paramref name="into"/>
+    /// as it would be drawn on this screen (texts filled in later stand in as one letter): what a
+    /// host gets ready while a scene loads, so that opening a panel later costs nothing.
+    /// </summary>
+    public void WriteEverything(GuiDrawList into)
+    {
+        allCanvases.Clear();
+        runtime.FindComponents(allCanvases, includeInactive: true);
+        var tops = new List<Canvas>();
+        foreach (var canvas in allCanvases)
+        {
+            if (HasCanvasAbove(canvas)) continue;
+            int at = tops.Count;
+            while (at > 0 && tops[at - 1].RenderOrder > canvas.RenderOrder) at--;
+            tops.Insert(at, canvas);
+        }
+        into.Clear();
+        everythingWalker.WalkEverything(tops, into);
+        allCanvases.Clear();
+    }
+
+    private static bool HasCanvasAbove(Canvas canvas)
+    {
+        for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { IsDestroyed: false }) return true;
+        }
+        return false;
     }
 
     internal void Register(Canvas canvas)

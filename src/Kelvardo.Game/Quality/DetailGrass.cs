@@ -57,6 +57,7 @@ public sealed class DetailGrass : Behaviour
     private readonly List<(int, int)> leaving = new();
     private int[][] bandIndices = Array.Empty<int[]>();
     private int frame;
+    private float madeFor = -1f;
 
     /// <summary>Cells filled with grass now (tests and the benchmark read it).</summary>
     public int LiveCells => live.Count;
@@ -108,9 +109,44 @@ public sealed class DetailGrass : Behaviour
         Refresh(camera.Transform.Position);
     }
 
+    /// <summary>Cells made so far, in use or waiting (tests read it).</summary>
+    public int CellsMade => live.Count + free.Count;
+
+    // Every cell the grass can need at once, made at its first look at this distance (switched
+    // off until used): a cell made while the camera moves would allocate in play.
+    private void MakeCells()
+    {
+        madeFor = detailDistance;
+        int most = MostCellsInReach(out int candidates);
+        live.EnsureCapacity(most);
+        if (wanted.Capacity < candidates) wanted.Capacity = candidates;
+        if (leaving.Capacity < most) leaving.Capacity = most;
+        while (CellsMade < most) free.Push(NewCell());
+    }
+
+    // At least as many cells as are ever within reach of one eye: those within reach of some point
+    // of the eye's cell (how many one eye has depends on where in its cell it stands).
+    private int MostCellsInReach(out int candidates)
+    {
+        float reach = MathF.Max(0f, detailDistance);
+        int span = (int)MathF.Ceiling(reach / cellSize);
+        candidates = (2 * span + 1) * (2 * span + 1);
+        int most = 0;
+        for (int z = -span - 1; z <= span + 1; z++)
+        {
+            for (int x = -span - 1; x <= span + 1; x++)
+            {
+                float gx = MathF.Max(0, Math.Abs(x) - 1) * cellSize, gz = MathF.Max(0, Math.Abs(z) - 1) * cellSize;
+                if (gx * gx + gz * gz <= reach * reach) most++;
+            }
+        }
+        return most;
+    }
+
     /// <summary>Fills and gives back cells for an eye at <paramref name="eye"/>.</summary>
     public void Refresh(Vector3 eye)
     {
+        if (madeFor != detailDistance) MakeCells();
         frame++;
         float reach = MathF.Max(0f, detailDistance);
         int span = (int)MathF.Ceiling(reach / cellSize);
@@ -176,14 +212,19 @@ public sealed class DetailGrass : Behaviour
 
     private Cell Take()
     {
-        if (free.TryPop(out var cell))
-        {
-            cell.Object.SetActive(true);
-            cell.InUse = true;
-            return cell;
-        }
-        int capacity = 0;
-        foreach (int t in tuftsPerBand) capacity = Math.Max(capacity, t);
+        if (!free.TryPop(out var cell)) cell = NewCell();
+        cell.Object.SetActive(true);
+        cell.InUse = true;
+        return cell;
+    }
+
+    // A switched-off cell holding the most tufts of any band, so that its buffers on the GPU fit every band.
+    private Cell NewCell()
+    {
+        int most = 0;
+        for (int b = 1; b < bandIndices.Length; b++)
+            if (bandIndices[b].Length > bandIndices[most].Length) most = b;
+        int capacity = bandIndices[most].Length / 12;
         var go = new GameObject("Grass cell", Transform) { Layer = GameObject.Layer };
         var mesh = new Mesh("grass cell")
         {
@@ -191,11 +232,15 @@ public sealed class DetailGrass : Behaviour
             Normals = Fill(new Vector3[capacity * VerticesPerTuft], Vector3.UnitY),
             Uv = TuftUv(capacity),
             Colors = TuftColors(capacity),
+            Triangles = bandIndices[most],
         };
         var filter = go.AddComponent<MeshFilter>();
         filter.Mesh = mesh;
         go.AddComponent<MeshRenderer>().Material = material;
-        return new Cell { Object = go, Mesh = mesh, Filter = filter, InUse = true };
+        go.SetActive(false);
+        // On the GPU now, not when it first comes into view.
+        RenderWorld.Current.Preload(mesh, material);
+        return new Cell { Object = go, Mesh = mesh, Filter = filter };
     }
 
     private void Release(Cell cell)

@@ -5,6 +5,7 @@ using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Hosting;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Game.Core;
+using Kelvardo.Game.Scenery;
 using Kelvardo.Game.Vehicle;
 
 namespace Kelvardo.Game.Quality;
@@ -123,7 +124,7 @@ public sealed class ManageQuality : Behaviour
     public void SetQuality(float i)
     {
         if (Config.DEBUG) Utils.Log("QUALITY : " + i.ToString(CultureInfo.InvariantCulture));
-        Log.Info("current quality level: " + Application.GraphicsQualityLevel.ToString(CultureInfo.InvariantCulture));
+        Log.Info("current quality level: " + QualityChoice.NumberedNameFor(Config.Quality));
         float s = float.IsNaN(i) ? 0f : Math.Clamp(i, 0f, 1f);
 
         PixelError = Utils.QualityToV3(PixelError_C);
@@ -158,9 +159,13 @@ public sealed class ManageQuality : Behaviour
         var sun = GameObject.Find(SunName)?.GetComponent<Light>();
         if (sun is not null) sun.Shadows = LightShadows.None;
 
-        var curves = mainCamera.IsAlive() ? mainCamera!.GetComponent<CameraMove>()?.solidCurvesBehaviour : null;
+        var curves = mainCamera.IsAlive() ? CurvesOf(mainCamera!) : null;
         if (curves.IsAlive()) curves!.Enabled = i >= 0.5f;
     }
+
+    /// <summary>The colour-curves effect of a camera: the game camera's rig holds it; another camera carries its own.</summary>
+    public static Behaviour? CurvesOf(Camera camera) =>
+        camera.GetComponent<CameraMove>()?.solidCurvesBehaviour ?? camera.GetComponent<SolidCurves>();
 
     // Fog that closes just before the far plane hides the edge where the world stops being drawn,
     // at every level; without it the cut-off shows against the sky.

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
@@ -48,8 +49,12 @@ public static class QualityChoice
         Low => "Low",
         Normal => "Normal",
         High => "High",
-        _ => level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " (read as High)",
+        _ => level.ToString(CultureInfo.InvariantCulture) + " (read as High)",
     };
+
+    /// <summary>The level's name with its number, as the quality manager's log line writes it ("Normal (0)").</summary>
+    public static string NumberedNameFor(int level) =>
+        level is Low or Normal or High ? NameFor(level) + " (" + level.ToString(CultureInfo.InvariantCulture) + ")" : NameFor(level);
 
     /// <summary>"low", "normal" or "high", in any case; false for anything else.</summary>
     public static bool TryParse(string? name, out int level)

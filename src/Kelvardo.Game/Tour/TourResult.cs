@@ -8,6 +8,12 @@ public sealed record TourResult(int Frames, double MinFps, double MedianFps, dou
     /// <summary>The slowest frames and where on the path they fell.</summary>
     public IReadOnlyList<string> Slowest { get; init; } = [];
 
+    /// <summary>99th-percentile frame time, milliseconds.</summary>
+    public double P99Ms { get; init; }
+
+    /// <summary>Processor time of all the process's threads per measured frame, milliseconds (other load on the machine moves it less than the frame times).</summary>
+    public double ProcessorMsPerFrame { get; init; }
+
     /// <summary>Median frame time of each leg of the path, milliseconds.</summary>
     public IReadOnlyList<string> Legs { get; init; } = [];
 

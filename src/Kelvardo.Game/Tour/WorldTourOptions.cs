@@ -20,6 +20,6 @@ public sealed record WorldTourOptions
     /// <summary>Called once when the tour is done, before its report is printed.</summary>
     public Action<TourResult>? Finished { get; init; }
 
-    /// <summary>How far the tour camera sees, metres; null keeps the world's own view distance.</summary>
+    /// <summary>How far the tour camera sees, metres, where no game camera sets it; null keeps the world's own view distance.</summary>
     public float? ViewDistance { get; init; }
 }

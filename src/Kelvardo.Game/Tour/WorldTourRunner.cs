@@ -3,12 +3,15 @@ using System.Numerics;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Hosting;
+using Kelvardo.Engine.Rendering;
+using Kelvardo.Game.Missions;
 
 namespace Kelvardo.Game.Tour;
 
 /// <summary>
 /// Moves the tour camera along its path, one fixed step per frame so every run shows the same
-/// pictures, keeps the frame times, and prints its figures when done.
+/// pictures, keeps the frame times, and prints its figures when done. In a scene with a game
+/// camera and a quality manager the tour camera takes the game camera's place (<see cref="GameCameraStandIn"/>).
 /// </summary>
 public sealed class WorldTourRunner : Behaviour
 {
@@ -19,6 +22,7 @@ public sealed class WorldTourRunner : Behaviour
     private WorldTourOptions options = new();
     private double[] times = [];
     private string[] where = [];
+    private float[] wallTime = [];
     private int measured;
     private int frame;
     private int segment;
@@ -28,6 +32,7 @@ public sealed class WorldTourRunner : Behaviour
     private bool done;
     private long bytesAtStart;
     private int gen0AtStart, gen2AtStart;
+    private TimeSpan processorAtStart;
     private bool pictureTaken;
 
     public TourResult? Result { get; private set; }
@@ -47,6 +52,7 @@ public sealed class WorldTourRunner : Behaviour
         PathFrames = path.Sum(k => k.Frames + (k.Stop ? HoldFrames : 0));
         times = new double[PathFrames + 8];
         where = new string[times.Length];
+        wallTime = new float[times.Length];
         warmup = Math.Max(0, tourOptions.WarmupFrames);
         if (options.ScreenshotDirectory is { } dir)
         {
@@ -63,6 +69,15 @@ public sealed class WorldTourRunner : Behaviour
         Place(keys[0].Eye, keys[0].Target);
     }
 
+    // The quality manager has applied the level on its first frame, before this one's. The tour
+    // flies over the world with the player's car parked: a start zone it is parked in would open
+    // its briefing over the pictures.
+    protected override void Start()
+    {
+        if (GetComponent<Camera>() is { } camera) GameCameraStandIn.Take(camera);
+        StartZones.PutAway();
+    }
+
     protected override void LateUpdate()
     {
         if (done || keys.Count == 0) return;
@@ -71,6 +86,7 @@ public sealed class WorldTourRunner : Behaviour
             warmup--;
             if (warmup == 0)
             {
+                processorAtStart = ProcessorTime();
                 bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
                 gen0AtStart = GC.CollectionCount(0);
                 gen2AtStart = GC.CollectionCount(2);
@@ -83,6 +99,7 @@ public sealed class WorldTourRunner : Behaviour
         else if (frame > 0 && measured < times.Length)
         {
             where[measured] = keys[Math.Min(segment, keys.Count - 1)].Name;
+            wallTime[measured] = Time.RealtimeSinceStartup;
             times[measured++] = Time.UnscaledDeltaTime * 1000.0;
         }
         frame++;
@@ -145,26 +162,36 @@ public sealed class WorldTourRunner : Behaviour
     {
         done = true;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
+        double processorMs = (ProcessorTime() - processorAtStart).TotalMilliseconds / Math.Max(1, measured);
         var sorted = times.AsSpan(0, measured).ToArray();
         Array.Sort(sorted);
         double median = sorted.Length > 0 ? sorted[sorted.Length / 2] : 0;
         double p95 = sorted.Length > 0 ? sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.95))] : 0;
+        double p99 = sorted.Length > 0 ? sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))] : 0;
         double max = sorted.Length > 0 ? sorted[^1] : 0;
         var slowest = Enumerable.Range(0, measured).OrderByDescending(i => times[i]).Take(8)
-            .Select(i => $"{times[i]:F0} ms at frame {i} ({where[i]})").ToArray();
+            .Select(i => string.Format(CultureInfo.InvariantCulture, "{0:F0} ms at frame {1} ({2}, {3:F1} s)", times[i], i, where[i], wallTime[i])).ToArray();
         var legs = Enumerable.Range(0, measured).GroupBy(i => where[i])
             .Select(g => { var v = g.Select(i => times[i]).OrderBy(t => t).ToArray(); return $"{g.Key} {v[v.Length / 2]:F1}"; }).ToArray();
         Result = new TourResult(measured, max > 0 ? 1000.0 / max : 0, median > 0 ? 1000.0 / median : 0, median, p95, max, bytes)
         {
             Slowest = slowest,
             Legs = legs,
+            P99Ms = p99,
+            ProcessorMsPerFrame = processorMs,
         };
         options.Finished?.Invoke(Result);
         options.Print("tour: slowest frames " + string.Join("; ", slowest));
-        options.Print(string.Format(CultureInfo.InvariantCulture, "tour: median {0:F2} ms, p95 {1:F2} ms, max {2:F2} ms, {3} bytes allocated over the tour, {4} collections ({5} full)",
-            median, p95, max, bytes, GC.CollectionCount(0) - gen0AtStart, GC.CollectionCount(2) - gen2AtStart));
+        options.Print(string.Format(CultureInfo.InvariantCulture, "tour: median {0:F2} ms, p95 {1:F2} ms, p99 {2:F2} ms, max {3:F2} ms, {4} bytes allocated over the tour, {5} collections ({6} full), processor time {7:F1} ms a frame (all threads)",
+            median, p95, p99, max, bytes, GC.CollectionCount(0) - gen0AtStart, GC.CollectionCount(2) - gen2AtStart, processorMs));
         options.Print(Result.Line);
         if (options.QuitWhenDone) Application.Quit();
+    }
+
+    private static TimeSpan ProcessorTime()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
     }
 
     private static float Ease(float t)

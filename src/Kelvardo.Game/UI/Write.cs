@@ -88,6 +88,10 @@ public sealed class Write : Behaviour, IFailedExplication
     private bool pauseTextInMission;
     private bool stylesReady;
 
+    // Text sizes on the 800-wide reference screen.
+    private const float PauseSize = 22f, IntroSize = 22f, MissionSize = 30f, ObjectiveSize = 19f;
+    private const float LimitSize = 32f, LiveSize = 15f, LiveSecondSize = 13f;
+
     private float WR => Config.WidthRatio;
     private float HR => Config.HeightRatio;
 
@@ -220,23 +224,23 @@ public sealed class Write : Behaviour, IFailedExplication
 
         if (isPause)
         {
-            labelRectPause = DrawTopRight(pauseLayout, PauseText(), 22, Vector4.One);
+            labelRectPause = DrawTopRight(pauseLayout, PauseText(), PauseSize, Vector4.One);
             return;
         }
         if (labelIntro && deltaIntro > 0f)
         {
-            labelRectIntro = DrawTopRight(introLayout, msgIntro, 22, Vector4.One);
+            labelRectIntro = DrawTopRight(introLayout, msgIntro, IntroSize, Vector4.One);
             return;
         }
         if (labelMission)
         {
-            labelRectMission = DrawTopRight(missionLayout, msgMission, 30, colorMission);
+            labelRectMission = DrawTopRight(missionLayout, msgMission, MissionSize, colorMission);
             return;
         }
 
         if (labelLimit)
         {
-            limitStyle!.FontSize = Px(32f * WR);
+            limitStyle!.FontSize = Px(LimitSize * WR);
             GUI.Label(new Rect(0f, 0.15f * Screen.Height, Screen.Width, 50f * WR), msgLimit, limitStyle);
         }
         if (!Config.showGUI) return;
@@ -250,7 +254,7 @@ public sealed class Write : Behaviour, IFailedExplication
     private void DrawObjective()
     {
         bool relaid = topLeftLayout.NeedsLayout(msgTopLeft);
-        labelRectTopLeft = DrawTopRight(topLeftLayout, msgTopLeft, 19, colorTopLeft);
+        labelRectTopLeft = DrawTopRight(topLeftLayout, msgTopLeft, ObjectiveSize, colorTopLeft);
         if (!hasRadar) return;
         if (relaid) radarRectTopLeft = radarRectTopLeft with { X = labelRectTopLeft.X - 0.9f * radarRectTopLeft.Width };
         if (radarTarget is null || !radarTarget.GameObject.IsAlive() || RadarTexture is null) return;
@@ -305,9 +309,14 @@ public sealed class Write : Behaviour, IFailedExplication
             style.TextColor = Vector4.One;
             style.PaddingRight = Px(10f * WR);
         }
-        left.FontSize = Px(15f * WR);
-        left2.FontSize = Px(13f * WR);
+        left.FontSize = Px(LiveSize * WR);
+        left2.FontSize = Px(LiveSecondSize * WR);
         liveBlock.SetStyles(left, left2, Px(10f * WR), WR);
+        // Every size the HUD can show, ready before it first shows: a new size costs a glyph atlas and an outline.
+        foreach (float k in new[] { PauseSize, IntroSize, MissionSize, ObjectiveSize }) GUI.PrepareText(bigStyle, Px(k * WR));
+        GUI.PrepareText(limitStyle, Px(LimitSize * WR));
+        GUI.PrepareText(left, left.FontSize);
+        GUI.PrepareText(left2, left2.FontSize);
     }
 
     private static GuiStyle StyleCopy(string name)

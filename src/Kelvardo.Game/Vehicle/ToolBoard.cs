@@ -132,6 +132,8 @@ public sealed class ToolBoard : Behaviour
             stylesSized = true;
             speedStyle!.FontSize = tailleTexte;
             distStyle!.FontSize = (int)MathF.Round(tailleTexte * 0.8f);
+            GUI.PrepareText(speedStyle, speedStyle.FontSize);
+            GUI.PrepareText(distStyle, distStyle.FontSize);
         }
         GUI.DrawTexture(rectImgSpeed, SpeedTxt);
         // A speedometer shows how fast, not which way.

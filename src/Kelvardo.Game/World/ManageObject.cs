@@ -43,7 +43,7 @@ public sealed class ManageObject : Behaviour
     private GameObject? playerObject;
     private readonly SparkPool sparks = new();
 
-    /// <summary>Spark effects made from <see cref="prefab_BumpSparks"/> so far: they are played again, not made anew.</summary>
+    /// <summary>Spark effects made from <see cref="prefab_BumpSparks"/> (all of them when the manager starts): they are played again, not made anew.</summary>
     public int sparksMade => sparks.Made;
 
     protected override void Awake()
@@ -60,6 +60,7 @@ public sealed class ManageObject : Behaviour
             if (!o.IsDestroyed && !o.IsDestroyPending) found.Add(o);
         allObjectsCombined = found.ToArray();
         objectTotal = allObjectsCombined.Length;
+        sparks.MakeAll(prefab_BumpSparks);
     }
 
     protected override void OnDestroy()

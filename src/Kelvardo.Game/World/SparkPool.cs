@@ -6,10 +6,10 @@ using Kelvardo.Engine.Rendering;
 namespace Kelvardo.Game.World;
 
 /// <summary>
-/// The few spark effects of a scene, made from the template once and played again: a hit takes
-/// one that has finished, or the oldest when all are playing, so knocking props over allocates
-/// nothing. An effect plays for as long as its own <see cref="KillInSeconds"/> says and is then
-/// switched off instead of destroyed.
+/// The few spark effects of a scene, made from the template once (all of them as the scene
+/// starts) and played again: a hit takes one that has finished, or the oldest when all are
+/// playing, so knocking props over allocates nothing. An effect plays for as long as its own
+/// <see cref="KillInSeconds"/> says and is then switched off instead of destroyed.
 /// </summary>
 public sealed class SparkPool
 {
@@ -54,6 +54,17 @@ public sealed class SparkPool
         started[slot] = now;
         order[slot] = ++plays;
         return effect;
+    }
+
+    /// <summary>Makes every effect of the pool now, switched off: the first hits of a drive then make nothing.</summary>
+    public void MakeAll(Template? template)
+    {
+        if (template is null) return;
+        if (!ReferenceEquals(template, madeFrom)) Forget(template);
+        for (int i = 0; i < Size; i++)
+        {
+            if (!effects[i].IsAlive() || effects[i]!.IsDestroyPending) Make(template, i)?.SetActive(false);
+        }
     }
 
     /// <summary>Switches off the effects whose time is up.</summary>

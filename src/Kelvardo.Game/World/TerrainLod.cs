@@ -64,6 +64,16 @@ public sealed class TerrainLod : Behaviour
         halfSize = chunkHalfSize;
         current = new int[filters.Length];
         Array.Fill(current, levels.Length > 0 ? levels[0].Length - 1 : 0);
+        // Every level is drawn somewhere sooner or later: the host gets them all ready while the scene loads.
+        var world = RenderWorld.Current;
+        for (int c = 0; c < levels.Length; c++)
+        {
+            for (int level = 0; level < levels[c].Length; level++) world.Preload(levels[c][level], level == 0 ? near : far);
+        }
+        for (int b = 0; b < blockLevels.Length && b < blocks.Length; b++)
+        {
+            foreach (var mesh in blockLevels[b]) world.Preload(mesh, blocks[b].Material ?? far);
+        }
     }
 
     /// <summary>The level chunk <paramref name="index"/> draws now (0 the finest).</summary>

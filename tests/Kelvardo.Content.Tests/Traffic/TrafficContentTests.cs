@@ -102,6 +102,21 @@ public sealed class TrafficContentTests : IClassFixture<TrafficWorld>
     }
 
     [Fact]
+    public void Nothing_switched_by_the_player_s_distance_is_merged_into_the_static_batches()
+    {
+        var switched = world.Root.GetComponentsInChildren<ManageObjectDetail>(includeInactive: true);
+        Assert.NotEmpty(switched);
+        foreach (var detail in switched)
+        {
+            foreach (var group in detail.allActive)
+            {
+                Assert.All(group!.GetComponentsInChildren<MeshRenderer>(includeInactive: true),
+                    r => Assert.False(r.IsStatic, $"{r.GameObject.Name} under {detail.GameObject.Name} would rebuild its static cell each time it is switched"));
+            }
+        }
+    }
+
+    [Fact]
     public void Props_stand_frozen_at_their_spots_and_the_manager_watches_them_and_the_traffic()
     {
         var spots = world.World.Layout.Furniture.Props;

@@ -71,4 +71,29 @@ public sealed class PhysicsAllocationTests : PhysicsTest
         Assert.Same(post, hit.Collider!.GameObject);
         Assert.Equal(2f, hit.Point.Y, 3);
     }
+
+    [Fact]
+    public void A_district_of_colliders_switched_off_at_once_allocates_nothing()
+    {
+        Ground(size: 400f);
+        // Each post taken out of the broad phase frees nodes of its tree: 1,500 free far more than its list first holds.
+        var posts = Enumerable.Range(0, 1500).Select(i => Box("Post", new Vector3(i % 40 * 4f - 80f, 1f, i / 40 * 4f - 80f), Vector3.One)).ToArray();
+        Steps(2);
+        // Once through the path with a few, so what is measured is play, not start-up.
+        foreach (var p in posts.Take(10)) p.SetActive(false);
+        Steps(1);
+        foreach (var p in posts.Take(10)) p.SetActive(true);
+        Steps(1);
+
+        long allocated = AllocatedBy(() =>
+        {
+            foreach (var p in posts) p.SetActive(false);
+            Steps(2);
+        });
+
+        Assert.Equal(0, allocated);
+        // They are out: a ray down where the first stood meets the ground.
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(-80f, 10f, -80f), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal("Ground", hit.Collider!.Name);
+    }
 }

@@ -66,6 +66,31 @@ public class DetailGrassTests
     }
 
     [Fact]
+    public void Every_cell_is_made_at_the_first_look_and_flying_over_new_ground_makes_none_and_allocates_nothing()
+    {
+        using var f = new DrivingFixture();
+        var grass = Grass();
+        grass.Refresh(Vector3.Zero);
+        int made = grass.CellsMade;
+        // How many cells are in reach depends on where in its cell the eye stands: try all over one.
+        for (int i = 0; i <= 7; i++)
+            for (int j = 0; j <= 7; j++)
+                Settle(grass, new Vector3(i * 16f / 7f, 0f, j * 16f / 7f));
+        Assert.Equal(made, grass.CellsMade);
+        var path = Enumerable.Range(0, 400).Select(i => new Vector3(i * 3.7f, 0f, MathF.Sin(i * 0.05f) * 200f)).ToArray();
+        foreach (var eye in path) grass.Refresh(eye);
+        Settle(grass, path[0]);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var eye in path) grass.Refresh(eye + new Vector3(2000f, 0f, 1000f));
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(made, grass.CellsMade);
+        Assert.InRange(grass.LiveCells, 1, made);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Nothing_grows_where_the_ground_is_not_grass()
     {
         using var f = new DrivingFixture();

@@ -1,3 +1,4 @@
+using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
@@ -9,15 +10,17 @@ public class ManageQualityTests
 {
     // What each level draws, applied on the first frame from the saved level.
     [Theory]
-    [InlineData(-1, 117f, 400f, 20f, 10f, 0f, 250f, 180f, false)]
-    [InlineData(0, 20f, 500f, 30f, 15f, 0f, 400f, 300f, true)]
-    [InlineData(1, 10f, 600f, 40f, 20f, 150f, 800f, 550f, true)]
+    [InlineData(-1, 117f, 400f, 20f, 10f, 0f, 250f, 180f, false, "Low (-1)")]
+    [InlineData(0, 20f, 500f, 30f, 15f, 0f, 400f, 300f, true, "Normal (0)")]
+    [InlineData(1, 10f, 600f, 40f, 20f, 150f, 800f, 550f, true, "High (1)")]
     public void Each_level_sets_what_is_drawn(int level, float pixelError, float trees, float billboards, float fade,
-        float grass, float camera, float objects, bool curves)
+        float grass, float camera, float objects, bool curves, string logged)
     {
         using var q = new QualityScene(before: s => s.SetInt("quality", level));
+        Log.ClearRecent();
         q.Host.RunFrame();
         var m = q.Manager;
+        Assert.Contains("current quality level: " + logged, Log.RecentLines());
 
         Assert.Equal((pixelError, trees, billboards, fade, grass), (m.PixelError, m.TreeDistance, m.TreeBillboard, m.TreeFadeBillboard, m.GrassDistance));
         Assert.Equal((camera, objects), (q.Camera.FarClipPlane, Config.ObjectDistance));

@@ -16,6 +16,7 @@ public sealed class SmashableTests : IDisposable
     private readonly AudioSource bump;
     private readonly Vector3 start = new(0f, 0.6f, 20f);
     private int sparksMade;
+    private readonly int madeAtStart;
 
     public SmashableTests()
     {
@@ -47,9 +48,20 @@ public sealed class SmashableTests : IDisposable
             return go;
         });
         world.Host.RunFrame();
+        madeAtStart = sparksMade;
     }
 
     public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Every_spark_effect_is_made_switched_off_when_the_manager_starts_and_hits_make_no_more()
+    {
+        Assert.Equal(SparkPool.Size, madeAtStart);
+        for (int i = 0; i < 8; i++) ManageObject.playClip(new Vector3(i, 0f, 0f));
+
+        Assert.Equal(SparkPool.Size, sparksMade);
+        Assert.Equal(SparkPool.Size, manager.sparksMade);
+    }
 
     /// <summary>The player car waiting 30 m short of the fence; a first pulse shows the fence.</summary>
     private GameObject PlayerNear()
@@ -80,7 +92,7 @@ public sealed class SmashableTests : IDisposable
         Assert.False(body.IsKinematic);
         Assert.True(body.UseGravity);
         Assert.NotEqual(start, fence.Transform.Position);
-        Assert.Equal(1, sparksMade);
+        Assert.Single(manager.sparkList);
         Assert.InRange(bump.Pitch, 0.9f, 1.1f);
     }
 
@@ -102,7 +114,7 @@ public sealed class SmashableTests : IDisposable
 
         DriveInto(car, 12f);
 
-        Assert.Equal(0, sparksMade);
+        Assert.Empty(manager.sparkList);
     }
 
     [Fact]
@@ -138,7 +150,7 @@ public sealed class SmashableTests : IDisposable
 
         Assert.Equal(5, manager.sparkList.Count);
         // The oldest effects are played again rather than made anew.
-        Assert.Equal(SparkPool.Size, sparksMade);
+        Assert.Equal(madeAtStart, sparksMade);
         Assert.Equal(3f, manager.sparkList[0].Transform.Position.X);
         Assert.Equal(5, manager.sparkList.Distinct().Count());
     }
@@ -155,7 +167,7 @@ public sealed class SmashableTests : IDisposable
 
         ManageObject.playClip(new Vector3(2f, 0f, 0f));
 
-        Assert.Equal(1, sparksMade);
+        Assert.Equal(madeAtStart, sparksMade);
         Assert.Same(first, Assert.Single(manager.sparkList));
         Assert.True(first.ActiveSelf);
         Assert.Equal(2f, first.Transform.Position.X);
@@ -169,6 +181,6 @@ public sealed class SmashableTests : IDisposable
 
         ManageObject.playClip(Vector3.Zero);
 
-        Assert.Equal(0, sparksMade);
+        Assert.Equal(madeAtStart, sparksMade);
     }
 }

@@ -8,7 +8,9 @@ namespace Kelvardo.Content.WorldBuild.Tour;
 
 /// <summary>
 /// The camera tour: a camera of its own that flies a fixed path over the world (see
-/// <see cref="TourPath"/>) and times every frame. Start it once the world's scene is loaded.
+/// <see cref="TourPath"/>) and times every frame. Start it once the world's scene is loaded. In
+/// the game scene it sees what the game camera sees at the quality level that runs; elsewhere
+/// it sees to the options' view distance.
 /// </summary>
 public static class WorldTour
 {
