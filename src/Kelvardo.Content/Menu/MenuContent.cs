@@ -187,10 +187,10 @@ public static class MenuContent
         menu.optLefthand = MenuParts.Toggle("OptLefthand", g, new Vector2(rx, 130f), "Left-handed controls", 300f);
 
         UIParts.Label("MusicLabel", g, new Vector2(lx - 80f, 84f), new Vector2(140f, 26f), "Music", 18, Vector4.One, TextAnchor.MiddleLeft);
-        options.musicSlider = MenuParts.Slider("MusicVolume", g, new Vector2(lx + 30f, 84f), 150f);
+        options.musicSlider = UIParts.Slider("MusicVolume", g, new Vector2(lx + 30f, 84f), 150f);
         options.musicValue = UIParts.Label("MusicValue", g, new Vector2(lx + 140f, 84f), new Vector2(60f, 26f), "", 16, UIParts.Muted);
         UIParts.Label("EffectsLabel", g, new Vector2(rx - 80f, 84f), new Vector2(140f, 26f), "Effects", 18, Vector4.One, TextAnchor.MiddleLeft);
-        options.effectsSlider = MenuParts.Slider("EffectsVolume", g, new Vector2(rx + 30f, 84f), 150f);
+        options.effectsSlider = UIParts.Slider("EffectsVolume", g, new Vector2(rx + 30f, 84f), 150f);
         options.effectsValue = UIParts.Label("EffectsValue", g, new Vector2(rx + 140f, 84f), new Vector2(60f, 26f), "", 16, UIParts.Muted);
 
         var size = new Vector2(300f, 40f);
@@ -219,7 +219,8 @@ public static class MenuContent
         string[] heads = ["Action", "Key", "Second key", "Gamepad"];
         for (int i = 0; i < 4; i++)
             UIParts.Label("Head" + i, k, new Vector2(columns[i], 140f), new Vector2(150f, 24f), heads[i], 15, UIParts.Gold, i == 0 ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter, FontStyle.Bold);
-        float y = 104f;
+        // Seven rows 34 units apart fit between the heads and the prompt.
+        float y = 108f;
         foreach (var action in KeyBindings.All)
         {
             UIParts.Label("Action" + action, k, new Vector2(columns[0], y), new Vector2(170f, 30f), KeyBindings.Describe(action), 17, Vector4.One, TextAnchor.MiddleLeft);
@@ -227,13 +228,13 @@ public static class MenuContent
             {
                 var a = action;
                 int s = slot;
-                var button = UIParts.Button($"Bind{action}{slot}", k, new Vector2(columns[slot + 1], y), new Vector2(140f, 32f), "-", UIParts.Neutral, () => options.Listen(a, s), 16);
+                var button = UIParts.Button($"Bind{action}{slot}", k, new Vector2(columns[slot + 1], y), new Vector2(140f, 30f), "-", UIParts.Neutral, () => options.Listen(a, s), 16);
                 options.bindings.Add(new MenuOptions.BindingButton(action, slot, button, Caption(button)));
                 if (action == GameAction.Accelerate && slot == 0) options.keysFirst = button;
             }
-            y -= 38f;
+            y -= 34f;
         }
-        options.keysPrompt = UIParts.Label("Prompt", k, new Vector2(0f, -126f), new Vector2(640f, 26f), MenuOptions.KeysHintText, 17, UIParts.Gold);
+        options.keysPrompt = UIParts.Label("Prompt", k, new Vector2(0f, -133f), new Vector2(640f, 26f), MenuOptions.KeysHintText, 17, UIParts.Gold);
         UIParts.Button("BtResetKeys", k, new Vector2(-120f, -172f), new Vector2(220f, 44f), "Reset to defaults", UIParts.Warning, options.onClickResetKeys, 18);
         UIParts.Button("BtKeysBack", k, new Vector2(120f, -172f), new Vector2(200f, 44f), "Back", UIParts.GoGreen, options.ShowGeneral);
         keys.SetActive(false);

@@ -6,17 +6,9 @@ using Kelvardo.Engine.UI;
 
 namespace Kelvardo.Content.Menu;
 
-/// <summary>Canvas pieces of the menu and the garage that the dialogs do not have: placing by anchor, toggles, sliders and bars.</summary>
+/// <summary>Canvas pieces of the menu and the garage that the dialogs do not have: placing by anchor, toggles, and bars.</summary>
 internal static class MenuParts
 {
-    private static readonly Vector4 Track = new(0.2f, 0.22f, 0.28f, 1f);
-
-    private static readonly ColorBlock ControlTints = new(
-        Normal: new Vector4(0.9f, 0.9f, 0.9f, 1f),
-        Pressed: new Vector4(0.7f, 0.7f, 0.7f, 1f),
-        Selected: new Vector4(1f, 0.85f, 0.3f, 1f),
-        Disabled: new Vector4(0.6f, 0.6f, 0.6f, 0.6f));
-
     // A selected box lights up blue, so it is never mistaken for a ticked one.
     private static readonly ColorBlock ToggleTints = new(
         Normal: Vector4.One,
@@ -54,7 +46,7 @@ internal static class MenuParts
         var toggle = root.AddComponent<Toggle>();
         var box = UIParts.Element("Box", root.Transform, new Vector2(-width / 2f + 16f, 0f), new Vector2(28f, 28f));
         var boxImage = box.AddComponent<Image>();
-        boxImage.Color = Track;
+        boxImage.Color = UIParts.Track;
         var check = UIParts.Element("Checkmark", box.Transform, Vector2.Zero, new Vector2(18f, 18f));
         var mark = check.AddComponent<Image>();
         mark.Color = UIParts.Gold;
@@ -69,36 +61,13 @@ internal static class MenuParts
         return toggle;
     }
 
-    /// <summary>A horizontal slider 0 .. 1: a track, a gold fill up to the value and a handle.</summary>
-    public static Slider Slider(string name, Transform parent, Vector2 position, float width)
-    {
-        var root = UIParts.Element(name, parent, position, new Vector2(width, 26f));
-        var slider = root.AddComponent<Slider>();
-        var hit = root.AddComponent<Image>();
-        hit.Color = new Vector4(1f, 1f, 1f, 0f);
-        UIParts.Element("Background", root.Transform, Vector2.Zero, new Vector2(width, 10f)).AddComponent<Image>().Color = Track;
-        var fillArea = UIParts.Element("Fill Area", root.Transform, Vector2.Zero, Vector2.Zero);
-        fillArea.GetComponent<RectTransform>()!.SetAnchors(Vector2.Zero, Vector2.One, new Vector2(0f, 8f), new Vector2(0f, -8f));
-        var fill = UIParts.Element("Fill", fillArea.Transform, Vector2.Zero, Vector2.Zero);
-        fill.AddComponent<Image>().Color = UIParts.Gold;
-        slider.FillRect = fill.GetComponent<RectTransform>();
-        var handleArea = UIParts.Element("Handle Slide Area", root.Transform, Vector2.Zero, Vector2.Zero);
-        handleArea.GetComponent<RectTransform>()!.SetAnchors(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var handle = UIParts.Element("Handle", handleArea.Transform, Vector2.Zero, new Vector2(18f, 0f));
-        var knob = handle.AddComponent<Image>();
-        slider.HandleRect = handle.GetComponent<RectTransform>();
-        slider.TargetGraphic = knob;
-        slider.Colors = ControlTints;
-        return slider;
-    }
-
     /// <summary>A stat bar: its caption, a dark track and a fill that eases to the value.</summary>
     public static ProgressBar Bar(string name, Transform parent, Vector2 position, float width, string caption)
     {
         var root = UIParts.Element(name, parent, position, new Vector2(width, 40f));
         UIParts.Label("Caption", root.Transform, new Vector2(0f, 10f), new Vector2(width, 20f), caption, 15, UIParts.Muted, TextAnchor.MiddleLeft);
         var track = UIParts.Element("Track", root.Transform, new Vector2(0f, -10f), new Vector2(width, 12f));
-        track.AddComponent<Image>().Color = Track;
+        track.AddComponent<Image>().Color = UIParts.Track;
         var fill = UIParts.Element("Fill", track.Transform, Vector2.Zero, new Vector2(width, 12f));
         var image = fill.AddComponent<Image>();
         image.Color = UIParts.Gold;

@@ -50,7 +50,8 @@ internal static class PausePanel
         pause.imgCtrlGyro = SchemeButton("BtCtrlGyro", p, new Vector2(right + 78f, 64f), pause.ctrlGyro2, pause.onClick_ControlGyro);
 
         pause.textQuality = UIParts.Label("TextQuality", p, new Vector2(right, -4f), new Vector2(260f, 26f), "Quality : Normal", 18, Vector4.One);
-        pause.sliderQuality = QualitySlider(p, new Vector2(right, -42f));
+        pause.sliderQuality = UIParts.Slider("SliderQuality", p, new Vector2(right, -42f), 230f);
+        pause.sliderQuality.SetValueWithoutNotify(0.5f);
         UIParts.Label("QualityHint", p, new Vector2(right, -78f), new Vector2(260f, 40f), "Low  -  Normal  -  High", 14, UIParts.Muted);
 
         UIParts.Label("Keys", p, new Vector2(0f, -170f), new Vector2(560f, 22f), "Esc: resume   Tab / arrows: choose   Enter: press", 13, UIParts.Muted);
@@ -75,35 +76,5 @@ internal static class PausePanel
             Disabled: new Vector4(0.6f, 0.6f, 0.6f, 0.6f));
         button.OnClick.AddListener(onClick);
         return image;
-    }
-
-    /// <summary>A horizontal slider 0..1: a track, a gold fill up to the value and a round handle.</summary>
-    private static Slider QualitySlider(Transform parent, Vector2 position)
-    {
-        var root = UIParts.Element("SliderQuality", parent, position, new Vector2(230f, 26f));
-        var slider = root.AddComponent<Slider>();
-        var track = UIParts.Element("Background", root.Transform, Vector2.Zero, new Vector2(230f, 10f));
-        track.AddComponent<Image>().Color = new Vector4(0.2f, 0.22f, 0.28f, 1f);
-
-        var fillArea = UIParts.Element("Fill Area", root.Transform, Vector2.Zero, Vector2.Zero);
-        fillArea.GetComponent<RectTransform>()!.SetAnchors(Vector2.Zero, Vector2.One, new Vector2(0f, 8f), new Vector2(0f, -8f));
-        var fill = UIParts.Element("Fill", fillArea.Transform, Vector2.Zero, Vector2.Zero);
-        fill.AddComponent<Image>().Color = UIParts.Gold;
-        slider.FillRect = fill.GetComponent<RectTransform>();
-
-        var handleArea = UIParts.Element("Handle Slide Area", root.Transform, Vector2.Zero, Vector2.Zero);
-        handleArea.GetComponent<RectTransform>()!.SetAnchors(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var handle = UIParts.Element("Handle", handleArea.Transform, Vector2.Zero, new Vector2(22f, 0f));
-        var knob = handle.AddComponent<Image>();
-        knob.Color = Vector4.One;
-        slider.HandleRect = handle.GetComponent<RectTransform>();
-        slider.TargetGraphic = knob;
-        slider.Colors = new ColorBlock(
-            Normal: new Vector4(0.9f, 0.9f, 0.9f, 1f),
-            Pressed: new Vector4(0.7f, 0.7f, 0.7f, 1f),
-            Selected: new Vector4(1f, 0.85f, 0.3f, 1f),
-            Disabled: new Vector4(0.6f, 0.6f, 0.6f, 0.6f));
-        slider.SetValueWithoutNotify(0.5f);
-        return slider;
     }
 }

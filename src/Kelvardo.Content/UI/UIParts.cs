@@ -21,6 +21,13 @@ internal static class UIParts
     public static readonly Vector4 Neutral = new(0.3f, 0.34f, 0.42f, 1f);
     public static readonly Vector4 Warning = new(0.85f, 0.45f, 0.12f, 1f);
     public static readonly Vector4 Waiting = new(0.22f, 0.24f, 0.3f, 1f);
+    public static readonly Vector4 Track = new(0.2f, 0.22f, 0.28f, 1f);
+
+    private static readonly ColorBlock ControlTints = new(
+        Normal: new Vector4(0.9f, 0.9f, 0.9f, 1f),
+        Pressed: new Vector4(0.7f, 0.7f, 0.7f, 1f),
+        Selected: new Vector4(1f, 0.85f, 0.3f, 1f),
+        Disabled: new Vector4(0.6f, 0.6f, 0.6f, 0.6f));
 
     // Selected buttons glow brighter so the keyboard and gamepad choice is plain to see.
     private static readonly ColorBlock ButtonTints = new(
@@ -94,6 +101,29 @@ internal static class UIParts
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return image;
+    }
+
+    /// <summary>A horizontal slider 0 .. 1: a track, a gold fill up to the value and a handle.</summary>
+    public static Slider Slider(string name, Transform parent, Vector2 position, float width)
+    {
+        var root = Element(name, parent, position, new Vector2(width, 26f));
+        var slider = root.AddComponent<Slider>();
+        var hit = root.AddComponent<Image>();
+        hit.Color = new Vector4(1f, 1f, 1f, 0f);
+        Element("Background", root.Transform, Vector2.Zero, new Vector2(width, 10f)).AddComponent<Image>().Color = Track;
+        var fillArea = Element("Fill Area", root.Transform, Vector2.Zero, Vector2.Zero);
+        fillArea.GetComponent<RectTransform>()!.SetAnchors(Vector2.Zero, Vector2.One, new Vector2(0f, 8f), new Vector2(0f, -8f));
+        var fill = Element("Fill", fillArea.Transform, Vector2.Zero, Vector2.Zero);
+        fill.AddComponent<Image>().Color = Gold;
+        slider.FillRect = fill.GetComponent<RectTransform>();
+        var handleArea = Element("Handle Slide Area", root.Transform, Vector2.Zero, Vector2.Zero);
+        handleArea.GetComponent<RectTransform>()!.SetAnchors(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var handle = Element("Handle", handleArea.Transform, Vector2.Zero, new Vector2(18f, 0f));
+        var knob = handle.AddComponent<Image>();
+        slider.HandleRect = handle.GetComponent<RectTransform>();
+        slider.TargetGraphic = knob;
+        slider.Colors = ControlTints;
+        return slider;
     }
 
     public static AudioSource Sound(string name, Transform parent, AudioClip clip)

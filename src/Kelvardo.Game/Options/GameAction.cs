@@ -10,4 +10,5 @@ public enum GameAction
     SteerRight,
     Siren,
     Pause,
+    Map,
 }

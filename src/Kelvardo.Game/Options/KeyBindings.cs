@@ -8,9 +8,9 @@ namespace Kelvardo.Game.Options;
 
 /// <summary>
 /// The keys and gamepad controls of driving and of the few game actions, as the player bound
-/// them. Driving reaches the engine's "Horizontal" and "Vertical" axes; the siren and the pause
-/// are read through <see cref="WasPressed"/>. A key bound to a second action moves there and the
-/// action it left gets the key it had, so no key ever does two things.
+/// them. Driving reaches the engine's "Horizontal" and "Vertical" axes; the siren, the pause and
+/// the map are read through <see cref="WasPressed"/>. A key bound to a second action moves there
+/// and the action it left gets the key it had, so no key ever does two things.
 /// </summary>
 public static class KeyBindings
 {
@@ -27,6 +27,7 @@ public static class KeyBindings
         new(Key.Right, Key.D, GamepadControl.LeftStickRight),
         new(Key.H, Key.None, GamepadControl.Y),
         new(Key.P, Key.None, GamepadControl.Start),
+        new(Key.M, Key.None, GamepadControl.X),
     ];
 
     private static readonly ActionBinding[] Current = (ActionBinding[])Defaults.Clone();
@@ -179,6 +180,7 @@ public static class KeyBindings
         GameAction.SteerLeft => "Steer left",
         GameAction.SteerRight => "Steer right",
         GameAction.Siren => "Siren",
-        _ => "Pause",
+        GameAction.Pause => "Pause",
+        _ => "Map",
     };
 }

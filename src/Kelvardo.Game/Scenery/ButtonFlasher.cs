@@ -2,13 +2,15 @@ using System.Numerics;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Curves;
 using Kelvardo.Engine.UI;
+using Kelvardo.Game.Core;
 
 namespace Kelvardo.Game.Scenery;
 
 /// <summary>
 /// Draws attention to a button, once per process: it wiggles and pulses for
 /// <see cref="maxCycles"/> cycles, then flies out to the left and hides. From its second showing
-/// on it hides itself at once.
+/// on it hides itself at once. While the driving screen is not shown (intro flight, dialogs,
+/// pause) it waits unseen, so the player does not miss it.
 /// </summary>
 public sealed class ButtonFlasher : Behaviour
 {
@@ -28,6 +30,7 @@ public sealed class ButtonFlasher : Behaviour
     public static int timesShown;
 
     private bool flyingOut;
+    private bool waiting;
 
     protected override void Start()
     {
@@ -53,6 +56,8 @@ public sealed class ButtonFlasher : Behaviour
             }
             return;
         }
+        if (Config.showGUI == waiting) SetWaiting(!Config.showGUI);
+        if (waiting) return;
         currentTime += Time.DeltaTime * speed;
         if (currentTime > 1f)
         {
@@ -70,6 +75,15 @@ public sealed class ButtonFlasher : Behaviour
             if (allGraphics[i].IsAlive()) allGraphics[i].Color = originalColors[i] with { W = opacity };
         }
         UIPlace.SetPosition(Transform, originalPosition + UIPlace.RightAxis(Transform) * (wiggleForTimeCurve.Evaluate(currentTime) * wiggleDistance));
+    }
+
+    private void SetWaiting(bool wait)
+    {
+        waiting = wait;
+        for (int i = 0; i < allGraphics.Length; i++)
+        {
+            if (allGraphics[i].IsAlive()) allGraphics[i].Color = wait ? originalColors[i] with { W = 0f } : originalColors[i];
+        }
     }
 
     private void Restore()

@@ -97,18 +97,34 @@ public sealed class TextMeasureTests : HeadlessTest, IDisposable
 
         Assert.Equal(lines, Enumerable.Range(0, layout.LineCount).Select(layout.GetLine));
     }
+
     [Fact]
     public void A_full_cache_refills_layouts_off_screen_without_allocating_and_keeps_those_on_screen()
+    {
+        const string shown = "on screen", extra = "one more";
+        // A first round unmeasured: the first call of each path compiles it, and compiling allocates.
+        Refill(shown, extra);
+        TextMeasure.Measurer = null!;
+        var (allocated, onScreen, added) = Refill(shown, extra);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(extra, added.GetLine(0));
+        Assert.Same(onScreen, TextMeasure.Layout(shown, 10));
+        Assert.Equal((1, shown), (onScreen.LineCount, onScreen.GetLine(0)));
+        Assert.Equal(2, TextMeasure.CachedCount);
+    }
+
+    // Fills the cache with texts seen two frames ago, then measures a text on screen and a cache's
+    // worth of new ones across two frames; only the measuring counts, not the frames in between.
+    private (long Allocated, TextLayout OnScreen, TextLayout Added) Refill(string shown, string extra)
     {
         string[] Texts(string prefix, int n) => Enumerable.Range(0, n).Select(i => prefix + i).ToArray();
         var old = Texts("old ", TextMeasure.Capacity);
         var later = Texts("later ", TextMeasure.Capacity - 1);
-        const string shown = "on screen", extra = "one more";
         foreach (var t in old) TextMeasure.Layout(t, 10);
         Host.RunFrame();
         Host.RunFrame();
 
-        // Only the measuring counts, not the frames in between.
         long allocated = 0;
         TextLayout Measure(string text)
         {
@@ -124,11 +140,6 @@ public sealed class TextMeasureTests : HeadlessTest, IDisposable
         Host.RunFrame();
         Measure(shown);
         var added = Measure(extra);
-
-        Assert.Equal(0, allocated);
-        Assert.Equal(extra, added.GetLine(0));
-        Assert.Same(onScreen, TextMeasure.Layout(shown, 10));
-        Assert.Equal((1, shown), (onScreen.LineCount, onScreen.GetLine(0)));
-        Assert.Equal(2, TextMeasure.CachedCount);
+        return (allocated, onScreen, added);
     }
 }

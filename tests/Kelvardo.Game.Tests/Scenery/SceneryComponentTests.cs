@@ -3,6 +3,7 @@ using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Rendering;
 using Kelvardo.Engine.UI;
+using Kelvardo.Game.Core;
 using Kelvardo.Game.Scenery;
 using Kelvardo.Game.Tests.Vehicle;
 
@@ -108,6 +109,7 @@ public class SceneryComponentTests
     {
         // The fixture starts from a fresh process: nothing shown yet.
         using var f = new DrivingFixture(frameTime: 0.05f);
+        Config.showGUI = true;
         var first = Flasher("First");
         f.Host.RunFrame();
         Assert.True(first.GameObject.ActiveSelf);
@@ -119,6 +121,26 @@ public class SceneryComponentTests
         Assert.True(first.GameObject.ActiveSelf);
         f.Host.RunSeconds(6f);
         Assert.False(first.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_flashing_button_waits_unseen_until_the_driving_screen_shows()
+    {
+        using var f = new DrivingFixture(frameTime: 0.05f);
+        Config.showGUI = false;
+        var flasher = Flasher("Hint");
+        var image = flasher.GameObject.GetComponent<Image>()!;
+        f.Host.RunSeconds(12f);
+        Assert.True(flasher.GameObject.ActiveSelf);
+        Assert.Equal(0f, image.Color.W);
+        Assert.Equal(0, flasher.cycles);
+
+        Config.showGUI = true;
+        f.Host.RunSeconds(1f);
+        Assert.True(image.Color.W > 0.5f);
+        Assert.True(flasher.cycles > 0);
+        f.Host.RunSeconds(9f);
+        Assert.False(flasher.GameObject.ActiveSelf);
     }
 
     private static ButtonFlasher Flasher(string name)

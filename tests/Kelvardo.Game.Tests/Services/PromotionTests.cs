@@ -62,8 +62,9 @@ public sealed class PromotionTests : IDisposable
         return Colours.Single(c => c.Value == (r, g, b)).Key;
     }
 
+    // Real time: a download runs on the thread pool, which a loaded machine (the whole suite at once) starves for seconds.
     private void WaitForPicture() =>
-        Assert.True(world!.RunUntil(() => world.Slot.isTextureAssigned), "the slot never showed a picture\n" + string.Join("\n", Log.RecentLines()));
+        Assert.True(world!.RunUntil(() => world.Slot.isTextureAssigned, 30f), "the slot never showed a picture\n" + string.Join("\n", Log.RecentLines()));
 
     private void WaitForDownload() =>
         Assert.True(world!.RunUntil(() => world.Promotion.DownloadFinished, 15f), "the download never ended");

@@ -18,18 +18,15 @@ namespace Kelvardo.Game.UI.Map;
 /// <summary>
 /// The minimap in the corner of the driving screen: the live picture of an orthographic camera
 /// hanging over the player's car, with the markers of the offered missions, of the bonus stars
-/// still to find and of the car itself. A click on it, a tap or the M key grows it over half a
+/// still to find and of the car itself. A click on it, a tap or the map's key (M, or the gamepad's X, unless rebound) grows it over half a
 /// second (of real time, so also while paused) into the map of the whole world, where the
 /// mission markers show the stars earned, the roads and towns are drawn over a picture of the
-/// land, and the route of the last mission shows; the next click, tap or M shrinks it back.
+/// land, and the route of the last mission shows; the next click, tap or that key shrinks it back.
 /// </summary>
 public sealed class Minimap : Behaviour, IPointerClickHandler
 {
     /// <summary>The map is expanded; it changes only when a resize has finished.</summary>
     public static bool Expanded;
-
-    /// <summary>The key that opens and closes the map.</summary>
-    public const Key MapKey = Key.M;
 
     public static event Action? MinimapExpanded;
     public static event Action? MinimapMinimized;
@@ -222,7 +219,7 @@ public sealed class Minimap : Behaviour, IPointerClickHandler
         if (resize is not null) return;
         PaceLiveView();
 
-        bool key = Input.GetKeyDown(MapKey) && !BoundElsewhere(MapKey);
+        bool key = KeyBindings.WasPressed(GameAction.Map);
         if (!expanded)
         {
             if (key && MayOpen()) StartResize(true);
@@ -244,16 +241,6 @@ public sealed class Minimap : Behaviour, IPointerClickHandler
     }
 
     private static bool MayOpen() => Config.showGUI && Config.Step != Config.stepPause;
-
-    /// <summary>A player who bound the map's key to a driving action keeps it for that action alone.</summary>
-    private static bool BoundElsewhere(Key key)
-    {
-        foreach (var action in KeyBindings.All)
-        {
-            if (KeyBindings.GetKey(action, 0) == key || KeyBindings.GetKey(action, 1) == key) return true;
-        }
-        return false;
-    }
 
     private static bool TouchBegan()
     {

@@ -4,6 +4,7 @@ using Kelvardo.Engine.InputSystem;
 using Kelvardo.Engine.Settings;
 using Kelvardo.Game.Core;
 using Kelvardo.Game.Missions;
+using Kelvardo.Game.Options;
 using Kelvardo.Game.UI.Map;
 
 namespace Kelvardo.Game.Tests.UI.Map;
@@ -207,19 +208,36 @@ public sealed class MinimapTests : IDisposable
     }
 
     [Fact]
-    public void The_map_key_bound_to_a_driving_action_is_left_to_that_action()
+    public void The_map_follows_its_binding_and_opens_from_the_gamepad()
     {
-        Kelvardo.Game.Options.KeyBindings.SetKey(Kelvardo.Game.Options.GameAction.Siren, 0, Minimap.MapKey);
+        PressPad(GamepadControl.X);
+        Assert.True(Minimap.Expanded);
+        PressPad(GamepadControl.X);
+        Assert.False(Minimap.Expanded);
+
+        // M given to the siren: the map takes the siren's old key, H.
+        KeyBindings.SetKey(GameAction.Siren, 0, Key.M);
         try
         {
             scene.Host.Input.Press(Key.M);
             scene.Host.RunSeconds(0.6f);
             Assert.False(Minimap.Expanded);
+            scene.Host.Input.Press(Key.H);
+            scene.Host.RunSeconds(0.6f);
+            Assert.True(Minimap.Expanded);
         }
         finally
         {
-            Kelvardo.Game.Options.KeyBindings.ResetToDefaults();
+            KeyBindings.ResetToDefaults();
         }
+    }
+
+    private void PressPad(GamepadControl control)
+    {
+        Runtime.Current.Input.SetGamepad(control, 1f);
+        scene.Host.RunFrame();
+        Runtime.Current.Input.SetGamepad(control, 0f);
+        scene.Host.RunSeconds(0.6f);
     }
 
     [Fact]
