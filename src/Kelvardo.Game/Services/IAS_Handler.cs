@@ -1,7 +1,7 @@
 using System.Numerics;
-using Kelvardo.Engine.Core;
 using Kelvardo.Engine.Diagnostics;
 using Kelvardo.Engine.Gui;
+using Kelvardo.Engine.Rendering;
 using Kelvardo.Engine.UI;
 
 namespace Kelvardo.Game.Services;
@@ -11,21 +11,14 @@ namespace Kelvardo.Game.Services;
 /// manager chose for the slot, and a tap opens that game's store page. Until a picture is ready
 /// the image is fully transparent and cannot be pressed, so an empty slot is never seen.
 /// </summary>
-public sealed class IAS_Handler : Behaviour
+public sealed class IAS_Handler : PromotionSlotHandler
 {
     private static readonly Vector4 Hidden = new(1f, 1f, 1f, 0f);
 
-    public int jsonFileId;
-    public int adTypeId = 1;
-
-    /// <summary>Which entry ahead to show: 0 for the main view, anything else is a back-screen view.</summary>
-    public int adOffset;
-
-    public string activeUrl = "";
-    public string activePackageName = "";
-    public bool isTextureAssigned;
     public Button? selfButton;
     public Image? selfImage;
+
+    protected override bool CanShow => selfImage is not null;
 
     protected override void Awake()
     {
@@ -40,46 +33,15 @@ public sealed class IAS_Handler : Behaviour
         Hide();
     }
 
-    protected override void OnEnable()
+    protected override void Show(Texture2D texture)
     {
-        if (selfImage is null) return;
-        IAS_Manager.OnIASImageDownloaded += SetupImage;
-        IAS_Manager.OnForceChangeWanted += ForceChange;
-        SetupImage();
-    }
-
-    protected override void OnDisable()
-    {
-        IAS_Manager.OnIASImageDownloaded -= SetupImage;
-        IAS_Manager.OnForceChangeWanted -= ForceChange;
-        isTextureAssigned = false;
-        if (selfImage is not null) Hide();
-    }
-
-    private void ForceChange()
-    {
-        isTextureAssigned = false;
-        SetupImage();
-    }
-
-    private void SetupImage()
-    {
-        if (isTextureAssigned || selfImage is null) return;
-        var texture = SlotPicture.Take(jsonFileId, adTypeId, adOffset, out activeUrl, out activePackageName);
-        if (texture is null) return;
-        selfImage.Sprite = new Sprite(texture, new Rect(0f, 0f, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
+        selfImage!.Sprite = new Sprite(texture, new Rect(0f, 0f, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
         selfImage.Color = Vector4.One;
         selfImage.RaycastTarget = true;
         if (selfButton is not null) selfButton.Interactable = true;
-        isTextureAssigned = true;
     }
 
-    private void OnTap()
-    {
-        if (isTextureAssigned) SlotPicture.Tap(activeUrl, activePackageName, adOffset);
-    }
-
-    private void Hide()
+    protected override void Hide()
     {
         selfImage!.Color = Hidden;
         selfImage.RaycastTarget = false;
