@@ -1,4 +1,3 @@
-using System.Globalization;
 using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.Core;
 using Kelvardo.Game.Core;
@@ -37,17 +36,8 @@ public sealed class ParkingMain : Behaviour
     }
 
     /// <summary>A pickup was taken.</summary>
-    public void getStar()
-    {
-        pickupSound?.Play();
-        Config.currentScore += 1f;
-    }
+    public void getStar() => PickupScore.Take(pickupSound);
 
     /// <summary>Stars by the pickups collected; the finish zone wins the mission next.</summary>
-    public void MissionOK()
-    {
-        float taken = Config.currentScore;
-        Config.winNbStar = StarRating.MoreIsBetter(Config.currentMISSION, taken);
-        Config.winScore = taken.ToString(CultureInfo.InvariantCulture);
-    }
+    public void MissionOK() => PickupScore.Book();
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Kelvardo.Engine.Audio;
 using Kelvardo.Engine.Core;
@@ -82,19 +81,10 @@ public sealed class ParcoursMain : Behaviour, ILostOffCourse
     }
 
     /// <summary>A pickup was taken.</summary>
-    public void getStar()
-    {
-        pickupSound?.Play();
-        Config.currentScore += 1f;
-    }
+    public void getStar() => PickupScore.Take(pickupSound);
 
     /// <summary>Stars by the pickups collected; the finish zone wins the mission next.</summary>
-    public void MissionOK()
-    {
-        float taken = Config.currentScore;
-        Config.winNbStar = StarRating.MoreIsBetter(Config.currentMISSION, taken);
-        Config.winScore = taken.ToString(CultureInfo.InvariantCulture);
-    }
+    public void MissionOK() => PickupScore.Book();
 
     public void MissionFailed() =>
         (GameObject.Find(MissionManager.ObjectName)?.GetComponent<MissionManager>() ?? MissionManager.instance)?.LostMission();
