@@ -56,8 +56,9 @@ public sealed class ButtonFlasher : Behaviour
             }
             return;
         }
-        if (Config.showGUI == waiting) SetWaiting(!Config.showGUI);
-        if (waiting) return;
+        bool wait = !Config.showGUI;
+        if (wait != waiting) SetWaiting(wait);
+        if (wait) return;
         currentTime += Time.DeltaTime * speed;
         if (currentTime > 1f)
         {
